@@ -7,6 +7,18 @@ public sealed class Button : Scenes.Component, IPointerClickHandler
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether a tap would run the button: it and every enclosing <see cref="CanvasGroup"/> are interactable.</summary>
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!Interactable) return false;
+            for (var o = Owner; o != null; o = o.Parent)
+                if (o.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false }) return false;
+            return true;
+        }
+    }
+
     /// <summary>The handlers bound to the tap, run in order.</summary>
     public List<Action> OnClick { get; private set; } = [];
 
@@ -23,7 +35,7 @@ public sealed class Button : Scenes.Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!IsInteractable || !IsActiveAndEnabled) return;
         foreach (var a in OnClick.ToArray()) a();
         Clicked?.Invoke(this);
     }
