@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine.Scenes;
+using Engine.Ui;
+
+namespace Engine.Automation;
+
+/// <summary>
+/// Plays a walkthrough script against a live runtime: taps and drags by object name through the real
+/// hit test, waits in game time and checks what a player would see. The caller drives frames: call
+/// <see cref="Tick"/> once before every <see cref="Runtime.Step"/>.
+/// </summary>
+public sealed class WalkthroughRunner
+{
+    /// <summary>A command: the step, then one yield per frame it needs.</summary>
+    public delegate IEnumerable Command(WalkthroughStep step);
+
+    readonly Runtime _runtime;
+    readonly Dictionary<string, Command> _commands = new(StringComparer.Ordinal);
+    readonly List<WalkthroughStep> _steps;
+    readonly string _scriptName;
+    int _index = -1;
+    IEnumerator? _current;
+
+    public WalkthroughRunner(Runtime runtime, string scriptName, IEnumerable<string> lines)
+    {
+        _runtime = runtime;
+        _scriptName = scriptName;
+        _steps = WalkthroughStep.Parse(lines);
+        _commands["scene"] = Scene;
+        _commands["tap"] = s => Tap(s, needButton: false);
+        _commands["press"] = s => Tap(s, needButton: true);
+        _commands["drag"] = Drag;
+        _commands["wait"] = WaitCommand;
+        _commands["until"] = Until;
+        _commands["expect visible"] = s => Expect(s, () => IsVisible(Name(s)), "to be visible");
+        _commands["expect hidden"] = s => Expect(s, () => !IsVisible(Name(s)), "to be hidden");
+        _commands["expect scene"] = ExpectScene;
+        _commands["expect pref"] = ExpectPref;
+        _commands["screenshot"] = Screenshot;
+    }
+
+    /// <summary>Writes a PNG of the current frame; headless runs have none and note the skip.</summary>
+    public Action<string>? TakeScreenshot { get; set; }
+
+    /// <summary>Where progress and notes go (one line per step).</summary>
+    public TextWriter Output { get; set; } = TextWriter.Null;
+
+    public bool IsFinished { get; private set; }
+    /// <summary>The failure, naming the script line, or null while all went well.</summary>
+    public string? Failure { get; private set; }
+    public int StepsRun { get; private set; }
+
+    /// <summary>Adds or replaces a command (the game adds "stage", "expect save", "expect event").</summary>
+    public void AddCommand(string verb, Command command) => _commands[verb] = command;
+
+    /// <summary>Advances the script by one frame's worth of work.</summary>
+    public void Tick()
+    {
+        if (IsFinished) return;
+        try
+        {
+            while (true)
+            {
+                if (_current == null)
+                {
+                    if (++_index >= _steps.Count) { IsFinished = true; return; }
+                    var step = _steps[_index];
+                    if (!_commands.TryGetValue(step.Verb, out var command))
+                        throw new WalkthroughFailure($"unknown command '{step.Verb}'. Known: {string.Join(", ", _commands.Keys.Order())}.");
+                    Output.WriteLine($"{_scriptName}:{step.Line}: {step.Text}");
+                    _current = command(step).GetEnumerator();
+                    StepsRun++;
+                }
+                if (_current.MoveNext()) return;
+                _current = null;
+            }
+        }
+        catch (WalkthroughFailure f)
+        {
+            Fail(f.Message);
+        }
+        catch (Exception e)
+        {
+            Fail($"the command threw {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    void Fail(string message)
+    {
+        var step = _index >= 0 && _index < _steps.Count ? _steps[_index] : null;
+        Failure = step == null ? $"{_scriptName}: {message}" : $"{_scriptName}:{step.Line}: {step.Text}: {message}";
+        IsFinished = true;
+    }
+
+    /// <summary>Runs the whole script headless, stepping frames of <paramref name="frameTime"/>; returns the failure or null.</summary>
+    public string? RunHeadless(float frameTime = 1f / 60f, int maxFrames = 60 * 60 * 30)
+    {
+        for (var i = 0; i < maxFrames && !IsFinished; i++)
+        {
+            Tick();
+            if (!IsFinished) _runtime.Step(frameTime);
+        }
+        if (!IsFinished) Fail($"did not finish within {maxFrames} frames");
+        return Failure;
+    }
+
+    // ----- helpers for commands -----
+
+    public static string Name(WalkthroughStep s) =>
+        s.Args.Count > 0 ? string.Join(' ', s.Args) : throw new WalkthroughFailure("needs an object name.");
+
+    public SceneObject Find(string name) =>
+        _runtime.TryFindActive(name) ?? throw new WalkthroughFailure(
+            _runtime.ActiveScene.TryFind(name) != null
+                ? $"'{name}' is in scene '{_runtime.ActiveScene.Name}' but hidden."
+                : $"no object named '{name}' in scene '{_runtime.ActiveScene.Name}'.");
+
+    /// <summary>Shown in the hierarchy and not fully transparent.</summary>
+    public bool IsVisible(string name)
+    {
+        var o = _runtime.TryFindActive(name);
+        if (o == null) return false;
+        var g = o.GetComponent<Graphic>();
+        return g == null || g.EffectiveColor.A > 0.01f;
+    }
+
+    /// <summary>Yields frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public IEnumerable WaitGameTime(float seconds)
+    {
+        var until = _runtime.Time.Time + seconds;
+        while (_runtime.Time.Time < until - 1e-6) yield return null;
+    }
+
+    // ----- built-in commands -----
+
+    IEnumerable Scene(WalkthroughStep s)
+    {
+        var name = Name(s);
+        if (!_runtime.LoadScene(name)) throw new WalkthroughFailure($"no scene named '{name}' is registered.");
+        yield return null;
+    }
+
+    IEnumerable Tap(WalkthroughStep s, bool needButton)
+    {
+        var target = Find(Name(s));
+        if (needButton)
+        {
+            var b = target.GetComponent<Button>() ?? throw new WalkthroughFailure($"'{target.Name}' has no button.");
+            if (!b.Interactable) throw new WalkthroughFailure($"the button '{target.Name}' is not interactable.");
+        }
+        var at = CheckReachable(target);
+        _runtime.Pointer.Down(at);
+        yield return null;
+        _runtime.Pointer.Up(at);
+        yield return null;
+    }
+
+    IEnumerable Drag(WalkthroughStep s)
+    {
+        var to = s.Args.ToList().IndexOf("to");
+        if (to <= 0 || to == s.Args.Count - 1) throw new WalkthroughFailure("write it as: drag NAME to NAME.");
+        var from = Find(string.Join(' ', s.Args.Take(to)));
+        var onto = Find(string.Join(' ', s.Args.Skip(to + 1)));
+        var a = CheckReachable(from);
+        var b = onto.WorldBounds().Center;
+        _runtime.Pointer.Down(a);
+        yield return null;
+        const int moves = 8;
+        for (var i = 1; i <= moves; i++)
+        {
+            _runtime.Pointer.Move(Vector2.Lerp(a, b, i / (float)moves));
+            yield return null;
+        }
+        _runtime.Pointer.Up(b);
+        yield return null;
+    }
+
+    /// <summary>The object's centre, checked to be where the finger would actually land on it.</summary>
+    Vector2 CheckReachable(SceneObject target)
+    {
+        var at = target.WorldBounds().Center;
+        var front = _runtime.Pointer.HitTest(at);
+        if (front == null)
+            throw new WalkthroughFailure($"'{target.Name}' takes no taps at its centre {Fmt(at)}: nothing there is hit-testable.");
+        if (front != target && !front.IsDescendantOf(target))
+            throw new WalkthroughFailure($"'{target.Name}' is covered at its centre {Fmt(at)} by '{front.Path}'.");
+        return at;
+    }
+
+    static string Fmt(Vector2 p) => $"({p.X:0},{p.Y:0})";
+
+    IEnumerable WaitCommand(WalkthroughStep s)
+    {
+        if (s.Args.Count != 1 || !float.TryParse(s.Args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0)
+            throw new WalkthroughFailure("write it as: wait SECONDS.");
+        return WaitGameTime(seconds);
+    }
+
+    IEnumerable Until(WalkthroughStep s)
+    {
+        // until NAME visible [SECONDS]
+        var args = s.Args.ToList();
+        var timeout = 10f;
+        if (args.Count >= 3 && float.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t)) { timeout = t; args.RemoveAt(args.Count - 1); }
+        if (args.Count < 2 || args[^1] != "visible") throw new WalkthroughFailure("write it as: until NAME visible [SECONDS].");
+        var name = string.Join(' ', args.Take(args.Count - 1));
+        var until = _runtime.Time.Time + timeout;
+        while (!IsVisible(name))
+        {
+            if (_runtime.Time.Time >= until) throw new WalkthroughFailure($"'{name}' did not become visible within {timeout} s.");
+            yield return null;
+        }
+    }
+
+    IEnumerable Expect(WalkthroughStep s, Func<bool> check, string what)
+    {
+        if (!check()) throw new WalkthroughFailure($"expected '{Name(s)}' {what}.");
+        yield break;
+    }
+
+    IEnumerable ExpectScene(WalkthroughStep s)
+    {
+        var name = Name(s);
+        if (_runtime.ActiveScene.Name != name) throw new WalkthroughFailure($"the scene is '{_runtime.ActiveScene.Name}'.");
+        yield break;
+    }
+
+    /// <summary>Splits "KEY = VALUE".</summary>
+    public static (string Key, string Value) KeyValue(WalkthroughStep s)
+    {
+        var eq = s.Args.ToList().IndexOf("=");
+        if (eq <= 0 || eq == s.Args.Count - 1) throw new WalkthroughFailure("write it as: KEY = VALUE.");
+        return (string.Join(' ', s.Args.Take(eq)), string.Join(' ', s.Args.Skip(eq + 1)));
+    }
+
+    IEnumerable ExpectPref(WalkthroughStep s)
+    {
+        var (key, value) = KeyValue(s);
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var want)) throw new WalkthroughFailure("preference values are whole numbers.");
+        var prefs = _runtime.Services.Preferences;
+        var have = prefs.HasKey(key) ? prefs.GetInt(key).ToString(CultureInfo.InvariantCulture) : "absent";
+        if (!prefs.HasKey(key) && want == 0) yield break; // absent keys read 0
+        if (have != value) throw new WalkthroughFailure($"the preference '{key}' is {have}.");
+    }
+
+    IEnumerable Screenshot(WalkthroughStep s)
+    {
+        var file = Name(s);
+        if (TakeScreenshot == null) Output.WriteLine($"  (no window: screenshot {file} skipped)");
+        else TakeScreenshot(file);
+        yield return null;
+    }
+}
