@@ -240,9 +240,9 @@ public sealed class WalkthroughRunner
         var (key, value) = KeyValue(s);
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var want)) throw new WalkthroughFailure("preference values are whole numbers.");
         var prefs = _runtime.Services.Preferences;
-        var have = prefs.HasKey(key) ? prefs.GetInt(key).ToString(CultureInfo.InvariantCulture) : "absent";
-        if (!prefs.HasKey(key) && want == 0) yield break; // absent keys read 0
-        if (have != value) throw new WalkthroughFailure($"the preference '{key}' is {have}.");
+        var have = prefs.GetInt(key);
+        if (have != want) throw new WalkthroughFailure($"the preference '{key}' is {(prefs.HasKey(key) ? have : "absent")}.");
+        yield break;
     }
 
     IEnumerable Screenshot(WalkthroughStep s)
