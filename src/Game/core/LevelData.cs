@@ -1,9 +1,11 @@
 using Engine.Assets;
+using Engine.Assets.Json;
 using Engine.Core;
 
 namespace BrellEditor;
 
 /// <summary>The record of one editor-era stage: hero, items, objects with their flows, start flow, hints.</summary>
+[AssetRecord]
 public sealed class LevelData
 {
     public string _version = "1.0.6";

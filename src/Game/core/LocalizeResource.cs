@@ -1,8 +1,10 @@
 using Engine.Assets;
+using Engine.Assets.Json;
 
 namespace BrellEditor;
 
 /// <summary>The texts, font and button pictures of one language.</summary>
+[AssetRecord]
 public sealed class LocalizeResource
 {
     public LocalizeTarget localizeTarget;
