@@ -33,7 +33,7 @@ public sealed class GameManager : Component
         return gm;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance != null && Instance != this && Instance.Owner.IsLive)
         {
@@ -43,12 +43,12 @@ public sealed class GameManager : Component
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var services = Runtime.Services;
         _dataManager = new DataManager(DataPath, services);
