@@ -1,0 +1,129 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The one definition of which characters the game can show: the bundled font is subset from it and the
+/// backend's glyph atlas is built from it.
+/// </summary>
+/// <remarks>
+/// A text counts when it is a string value in any .json file under the assets folder, any character of a
+/// .csv or .txt file under CSV/ or Localize/, or a character of <see cref="ExtraCharactersFile"/>, which lists
+/// what code writes on screen by itself (stage labels, digits). Printable ASCII is always included so that
+/// numbers and developer messages never fall back to a missing glyph. Sound/ is never read.
+/// </remarks>
+public static class GameTexts
+{
+    /// <summary>The list of characters that code puts on screen, relative to the assets folder.</summary>
+    public const string ExtraCharactersFile = "Fonts/extra-chars.txt";
+
+    static readonly string[] PlainTextFolders = ["CSV", "Localize"];
+    static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Returns the sorted code points of every text the game ships under <paramref name="assetsRoot"/>.</summary>
+    public static IReadOnlyList<int> CollectCharacters(string assetsRoot) =>
+        CollectSources(assetsRoot).Keys.ToList();
+
+    /// <summary>
+    /// Returns each code point the game's texts use, in order, with the asset files (relative, with '/') that
+    /// use it; printable ASCII that no file uses has no source.
+    /// </summary>
+    /// <exception cref="DirectoryNotFoundException">The assets folder does not exist.</exception>
+    /// <exception cref="InvalidDataException">A .json file is not valid JSON.</exception>
+    public static SortedDictionary<int, SortedSet<string>> CollectSources(string assetsRoot)
+    {
+        if (!Directory.Exists(assetsRoot))
+            throw new DirectoryNotFoundException(
+                $"Assets folder '{assetsRoot}' not found: pass the game's assets/ folder.");
+
+        var sources = new SortedDictionary<int, SortedSet<string>>();
+        for (int c = 0x20; c <= 0x7E; c++)
+            sources[c] = new SortedSet<string>(StringComparer.Ordinal);
+
+        foreach (var file in TextFiles(assetsRoot))
+        {
+            var relative = Path.GetRelativePath(assetsRoot, file).Replace('\\', '/');
+            foreach (var text in TextsOf(file, relative))
+                Add(sources, text, relative);
+        }
+        return sources;
+    }
+
+    static IEnumerable<string> TextFiles(string assetsRoot)
+    {
+        var files = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(assetsRoot, "*.json", SearchOption.AllDirectories))
+            files.Add(file);
+        foreach (var folder in PlainTextFolders)
+        {
+            var dir = Path.Combine(assetsRoot, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+                if (HasExtension(file, ".csv") || HasExtension(file, ".txt"))
+                    files.Add(file);
+        }
+        var extra = Path.Combine(assetsRoot, ExtraCharactersFile);
+        if (File.Exists(extra)) files.Add(extra);
+
+        var sound = Path.Combine(assetsRoot, "Sound") + Path.DirectorySeparatorChar;
+        return files.Where(f => !f.StartsWith(sound, StringComparison.Ordinal));
+    }
+
+    static bool HasExtension(string file, string extension) =>
+        string.Equals(Path.GetExtension(file), extension, StringComparison.OrdinalIgnoreCase);
+
+    static IEnumerable<string> TextsOf(string file, string relative)
+    {
+        var text = File.ReadAllText(file, Encoding.UTF8);
+        if (relative == ExtraCharactersFile)
+            return text.Split('\n').Where(line => !line.TrimStart().StartsWith('#'));
+        if (!HasExtension(file, ".json"))
+            return [text];
+
+        try
+        {
+            using var document = JsonDocument.Parse(text, JsonOptions);
+            var strings = new List<string>();
+            StringValues(document.RootElement, strings);
+            return strings;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(
+                $"{relative}: not valid JSON ({e.Message}); fix the file so its texts can be collected.", e);
+        }
+    }
+
+    static void StringValues(JsonElement element, List<string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                into.Add(element.GetString()!);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) StringValues(item, into);
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject()) StringValues(property.Value, into);
+                break;
+        }
+    }
+
+    static void Add(SortedDictionary<int, SortedSet<string>> sources, string text, string file)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            // Line breaks, tabs and byte-order marks are layout, not glyphs.
+            if (Rune.IsControl(rune) || rune.Value == 0xFEFF) continue;
+            if (!sources.TryGetValue(rune.Value, out var files))
+                sources[rune.Value] = files = new SortedSet<string>(StringComparer.Ordinal);
+            files.Add(file);
+        }
+    }
+}

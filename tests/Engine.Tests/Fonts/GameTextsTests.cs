@@ -1,0 +1,76 @@
+using Engine.Assets;
+
+namespace Engine.Tests.Fonts;
+
+public sealed class GameTextsTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), $"texts-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    void Write(string relative, string text)
+    {
+        var path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    [Fact]
+    public void Collects_string_values_of_json_text_tables_language_files_and_the_extra_list()
+    {
+        Write("Scenes/Office.json", """
+            { "名前": "部長", "objects": [ { "text": "逃げろ\n♪" }, 42, true, null ], // trailing comma and comment
+              "nested": { "label": "𠮟る" }, }
+            """);
+        Write("Art/Ui/labels_ko.json", """["시작"]""");
+        Write("CSV/Hints.csv", "id,text\r\n1,右へ\r\n");
+        Write("Localize/zh-TW.txt", "\uFEFF開始\t");
+        Write("Fonts/extra-chars.txt", "# 注釈は数えない\n关卡\n");
+
+        var sources = GameTexts.CollectSources(root);
+
+        string[] expected = ["部", "長", "逃", "げ", "ろ", "♪", "𠮟", "る", "시", "작", "右", "へ", "開", "始", "关", "卡"];
+        var beyondAscii = sources.Keys.Where(c => c > 0x7E).Select(char.ConvertFromUtf32).ToArray();
+        Assert.Equal(expected.Order(StringComparer.Ordinal), beyondAscii.Order(StringComparer.Ordinal));
+        Assert.Equal(["Scenes/Office.json"], sources[0x20B9F]);
+        Assert.Equal(["Art/Ui/labels_ko.json"], sources['시']);
+        Assert.Equal(["CSV/Hints.csv"], sources['右']);
+        Assert.Equal(["Fonts/extra-chars.txt"], sources['关']);
+        Assert.Equal(["CSV/Hints.csv"], sources[',']);
+        Assert.Empty(sources['~']);
+        Assert.DoesNotContain('\n', sources.Keys);
+        Assert.DoesNotContain(0xFEFF, sources.Keys);
+        Assert.Equal(sources.Keys, GameTexts.CollectCharacters(root));
+    }
+
+    [Fact]
+    public void Ignores_sounds_property_names_and_text_files_outside_the_text_folders()
+    {
+        Write("Sound/cues.json", """{ "name": "鳴" }""");
+        Write("Scenes/Desk.json", """{ "机": 1 }""");
+        Write("Art/readme.txt", "絵");
+        Write("LevelDatas/notes.csv", "表");
+
+        var characters = GameTexts.CollectCharacters(root);
+
+        Assert.Equal(Enumerable.Range(0x20, 0x7F - 0x20), characters);
+    }
+
+    [Fact]
+    public void A_broken_json_file_is_named_in_the_error()
+    {
+        Write("LevelDatas/Stage03.json", """{ "hint": "右へ" """);
+
+        var error = Assert.Throws<InvalidDataException>(() => GameTexts.CollectCharacters(root));
+        Assert.Contains("LevelDatas/Stage03.json", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_assets_folder_is_reported()
+    {
+        Assert.Throws<DirectoryNotFoundException>(() => GameTexts.CollectCharacters(Path.Combine(root, "nope")));
+    }
+}
