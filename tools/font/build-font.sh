@@ -109,6 +109,8 @@ font["maxp"].maxZones = 1
 font["post"].formatType = 3.0
 font["head"].glyphDataFormat = 0
 font.sfntVersion = "\x00\x01\x00\x00"
+font.recalcTimestamp = False  # same texts, same bytes: no churn in the repository
+font["head"].modified = font["head"].created
 font.save(out)
 
 print(f"{out}: {len(order)} glyphs")
