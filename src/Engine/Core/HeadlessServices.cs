@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Device;
+using Engine.Storage;
+
+namespace Engine.Core;
+
+/// <summary>Builds the services that need no window: assets from a folder, the data folder, preferences and the device.</summary>
+public static class HeadlessServices
+{
+    /// <summary>
+    /// The services over <paramref name="assetsRoot"/> and <paramref name="dataDir"/>. The music and sound players come
+    /// from the caller, who owns the audio output; tests that play no sound may leave them out.
+    /// </summary>
+    /// <param name="launch">Starts the browser for <see cref="IDevice.OpenUrl"/>; null starts the real one.</param>
+    public static Services Create(string assetsRoot, string dataDir, DeviceSettings settings, ILog log,
+        IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null)
+    {
+        var data = new DataFolder(dataDir, log);
+        return new Services
+        {
+            Log = log,
+            Assets = new AssetStore(assetsRoot, log),
+            Preferences = new FilePreferences(data),
+            Data = data,
+            Bgm = bgm!,
+            Sound = sound!,
+            Device = new DesktopDevice(settings, log, launch: launch),
+        };
+    }
+}

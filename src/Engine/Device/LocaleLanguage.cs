@@ -1,0 +1,57 @@
+namespace Engine.Device;
+
+/// <summary>Maps language codes and POSIX locales ("ja_JP.UTF-8", "zh-Hant", "zh_TW") to the languages the game tells apart.</summary>
+public static class LocaleLanguage
+{
+    /// <summary>The environment variables that name the locale for messages, strongest first, as POSIX orders them.</summary>
+    public static readonly string[] EnvironmentVariables = ["LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE"];
+
+    /// <summary>The language of <paramref name="locale"/>; C, POSIX, empty and unknown codes are <see cref="SystemLanguage.Other"/>.</summary>
+    public static SystemLanguage FromCode(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return SystemLanguage.Other;
+        var code = locale.Trim();
+        // "ja_JP.UTF-8@euro": the encoding and the modifier say nothing of the language.
+        var cut = code.IndexOfAny(['.', '@']);
+        if (cut >= 0) code = code[..cut];
+        var parts = code.Replace('_', '-').ToLowerInvariant().Split('-', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return SystemLanguage.Other;
+        return parts[0] switch
+        {
+            "ja" => SystemLanguage.Japanese,
+            "en" => SystemLanguage.English,
+            "ko" => SystemLanguage.Korean,
+            "zh" => ChineseScript(parts.AsSpan(1)),
+            _ => SystemLanguage.Other,
+        };
+    }
+
+    /// <summary>The language named by the environment's locale: the first of <see cref="EnvironmentVariables"/> that is set.</summary>
+    public static SystemLanguage FromEnvironment(Func<string, string?> environment, out string? source)
+    {
+        foreach (var variable in EnvironmentVariables)
+        {
+            var value = environment(variable);
+            // LANGUAGE is a colon-separated list of preferences; the first is the one wanted.
+            if (variable == "LANGUAGE") value = value?.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            source = $"{variable}={value}";
+            return FromCode(value);
+        }
+        source = null;
+        return SystemLanguage.Other;
+    }
+
+    static SystemLanguage ChineseScript(ReadOnlySpan<string> subtags)
+    {
+        foreach (var tag in subtags)
+        {
+            switch (tag)
+            {
+                case "hans" or "cn" or "sg": return SystemLanguage.ChineseSimplified;
+                case "hant" or "tw" or "hk" or "mo": return SystemLanguage.ChineseTraditional;
+            }
+        }
+        return SystemLanguage.Chinese;
+    }
+}

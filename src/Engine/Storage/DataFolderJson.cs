@@ -1,0 +1,44 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using Engine.Assets;
+
+namespace Engine.Storage;
+
+/// <summary>JSON files in the data folder: a file that does not parse is set aside so the caller starts from its defaults.</summary>
+public static class DataFolderJson
+{
+    /// <summary>
+    /// Reads and parses <paramref name="name"/>. False when the file does not exist, or when it is empty or does not
+    /// parse (truncated, half-written, not JSON): then the file is set aside with a log line and the caller uses its defaults.
+    /// </summary>
+    /// <param name="options">Serialiser settings for the file's form; by default those of <see cref="RecordJson"/>.</param>
+    public static bool TryReadJson<T>(this IDataFolder data, string name, [NotNullWhen(true)] out T? value, JsonSerializerOptions? options = null)
+    {
+        value = default;
+        if (data.ReadText(name) is not { } text) return false;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            data.SetAside(name, "the file is empty");
+            return false;
+        }
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(text, options ?? RecordJson.Options);
+        }
+        catch (JsonException e)
+        {
+            data.SetAside(name, $"not valid JSON: {e.Message}");
+            return false;
+        }
+        if (value is null)
+        {
+            data.SetAside(name, "the file holds null");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="value"/> as JSON, replacing the file atomically.</summary>
+    public static void WriteJson<T>(this IDataFolder data, string name, T value, JsonSerializerOptions? options = null) =>
+        data.WriteText(name, JsonSerializer.Serialize(value, options ?? RecordJson.Options));
+}
