@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Device;
