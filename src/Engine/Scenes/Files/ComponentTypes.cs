@@ -12,7 +12,7 @@ public static class ComponentTypes
 
     static ComponentTypes() => Register(typeof(Component).Assembly);
 
-    /// <summary>Makes every concrete component type of <paramref name="assembly"/> nameable in scene files.</summary>
+    /// <summary>Makes every concrete component type of <paramref name="assembly"/> nameable in scene files, except private nested ones.</summary>
     public static void Register(Assembly assembly)
     {
         lock (Gate)
@@ -21,6 +21,8 @@ public static class ComponentTypes
             foreach (var t in SafeTypes(assembly))
             {
                 if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+                // A private nested component is a helper of its outer class, not something a scene names.
+                if (t.IsNested && !t.IsNestedPublic && !t.IsNestedAssembly) continue;
                 if (Ambiguous.TryGetValue(t.Name, out var list)) { list.Add(t); continue; }
                 if (ByName.Remove(t.Name, out var other)) Ambiguous[t.Name] = [other, t];
                 else ByName[t.Name] = t;
