@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Tests.Support;
+using Engine.Ui;
 
 namespace Engine.Tests.Physics;
 
@@ -99,5 +101,44 @@ public class TriggerWorldTests
         small.Size = null;
         host.Run(Step);
         Assert.Equal(["enter small"], Calls(slot));
+    }
+
+    sealed class DraggedSlot : Component, IDragHandler, IEndDragHandler, ITriggerHandler
+    {
+        string? _over;
+        public string? DroppedOn;
+        public void OnDrag(PointerEvent e) => Owner.WorldPosition = e.Position;
+        public void OnEndDrag(PointerEvent e) => DroppedOn = _over;
+        public void OnTriggerEnter(BoxCollider other) => _over = other.Owner.Tag;
+        public void OnTriggerExit(BoxCollider other) { if (_over == other.Owner.Tag) _over = null; }
+    }
+
+    // Frames of 1/60 s skip a fixed step now and then; the drop must see the target whatever the phase.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_dragged_trigger_box_knows_the_target_it_is_dropped_on(int framesBefore)
+    {
+        var host = TestHost.Create();
+        for (var i = 0; i < framesBefore; i++) host.Runtime.Step(1 / 60f);
+        var canvas = host.Runtime.ActiveScene.Add(new SceneObject("Canvas"));
+        canvas.AddComponent<Canvas>();
+        var store = new SceneObject("Store") { Tag = "store", Size = new Vector2(100), LocalPosition = new Vector3(0, 400, 0) };
+        store.AddComponent<Image>();
+        store.AddComponent<BoxCollider>();
+        canvas.AddChild(store);
+        var slot = new SceneObject("Item1") { Size = new Vector2(80), LocalPosition = new Vector3(0, -500, 0) };
+        slot.AddComponent<Image>();
+        slot.AddComponent<BoxCollider>().IsTrigger = true;
+        var dragged = slot.AddComponent<DraggedSlot>();
+        canvas.AddChild(slot);
+
+        host.Drag(slot, store);
+
+        Assert.Equal("store", dragged.DroppedOn);
     }
 }

@@ -27,6 +27,8 @@ public static class PointerGestures
         host.DragAt(CentreOf(host, from, "drag"), to.WorldBounds().Center);
 
     /// <summary>Presses at <paramref name="from"/>, moves in several steps to <paramref name="to"/> and releases there.</summary>
+    /// <remarks>The pointer rests a moment before the release, so that a fixed step sees a dragged trigger box
+    /// over its target before the drop, as it does when a player lifts the finger.</remarks>
     public static void DragAt(this TestHost host, Vector2 from, Vector2 to)
     {
         var pointer = host.Runtime.Pointer;
@@ -37,6 +39,7 @@ public static class PointerGestures
             pointer.Move(Vector2.Lerp(from, to, i / (float)DragSteps));
             host.Runtime.Step(Frame);
         }
+        host.Runtime.Step(GameTime.FixedDeltaTime);
         pointer.Up(to);
         host.Runtime.Step(Frame);
     }
