@@ -1,0 +1,87 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class SoundSynthTests
+{
+    const string Blip = "voice square\n  note C5\n  length 0.2\n  adsr 0.01 0.05 0.5 0.1\n";
+
+    [Theory]
+    [InlineData("voice square\n  note H5\n", 2, "not a note")]
+    [InlineData("tempo 120\nvoice wobble\n  freq 440\n", 2, "not a waveform")]
+    [InlineData("voice\n  freq 440\n  adsr 0.1 0.1 0.5\n", 3, "adsr ATTACK DECAY SUSTAIN RELEASE")]
+    [InlineData("# a comment\n\nvoice\n  length 0.2\n", 3, "no pitch")]
+    [InlineData("voice\n  freq 440\n  tempo 90\n", 3, "not a voice setting")]
+    [InlineData("instrument lead\ntrack bass\n  C4\n", 2, "'bass', which is not defined")]
+    [InlineData("instrument lead\ntrack lead\n  C4:0.5 D4 E4:-1\n", 3, "greater than 0")]
+    [InlineData("instrument hat noise\ntrack hat\n  x x\n", 3, "fixed pitch")]
+    [InlineData("loop 4\nvoice\n  freq 440\n  duty 1.5\n", 4, "duty")]
+    [InlineData("fade 2\n", 1, "not a setting here")]
+    public void A_malformed_description_names_the_sound_and_line(string description, int line, string hint)
+    {
+        var e = Assert.Throws<FormatException>(() => SoundSynth.Render("oops", description));
+        Assert.Contains($"'oops' line {line}:", e.Message);
+        Assert.Contains(hint, e.Message);
+    }
+
+    [Fact]
+    public void A_description_of_nothing_is_refused_but_a_silent_loop_is_not()
+    {
+        Assert.Throws<FormatException>(() => SoundSynth.Render("empty", "# nothing\n"));
+        var silence = SoundSynth.Render("quiet", "tempo 60\nloop 3\n");
+        Assert.Equal(3 * 44100, silence.Samples.Length);
+        Assert.All(silence.Samples, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
+    public void An_effect_lasts_to_the_end_of_its_last_release_and_peaks_at_its_peak_level()
+    {
+        var clip = SoundSynth.Render("blip", "voice\n  freq 440\n  start 0.1\n  length 0.2\n  adsr 0.01 0.05 0.5 0.1\n");
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(clip.Length, 0.40f, 0.42f);
+        Assert.All(clip.Samples.Take(4000), s => Assert.Equal(0, s));
+
+        var peak = clip.Samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(20 * Math.Log10(peak / 32768.0), -3.1, -2.9);
+        Assert.True(SoundSynth.Render("quiet", "peak -12\n" + Blip).Samples.Max(s => Math.Abs((int)s)) < peak / 2);
+        Assert.InRange(SoundSynth.Render("cut", "length 0.1\n" + Blip).Length, 0.099f, 0.101f);
+    }
+
+    [Fact]
+    public void Music_is_exactly_its_loop_long_and_a_tail_past_the_end_sounds_at_the_start()
+    {
+        const string tune = """
+            tempo 150
+            loop 8
+            instrument pad sine
+              adsr 0.01 0.1 0.8 0.8
+            track pad
+              r:7 C4:1
+            """;
+        var clip = SoundSynth.Render("tune", tune);
+        Assert.Equal(8 * 60 * 44100 / 150, clip.Samples.Length);
+        Assert.Contains(clip.Samples.Take(4410), s => Math.Abs((int)s) > 1000);
+        Assert.All(clip.Samples.Skip(44100).Take(44100), s => Assert.Equal(0, s));
+    }
+
+    [Fact]
+    public void Rendering_is_deterministic_and_the_seed_changes_the_noise()
+    {
+        const string hiss = "voice noise\n  freq 20000\n  length 0.3\n  lowpass 6000 800\n";
+        var a = SoundSynth.Render("hiss", hiss).Samples;
+        Assert.Equal(a, SoundSynth.Render("hiss", hiss).Samples);
+        Assert.NotEqual(a, SoundSynth.Render("hiss", "seed 9\n" + hiss).Samples);
+    }
+
+    [Fact]
+    public void Tracks_keep_the_last_length_repeat_lines_and_play_chords()
+    {
+        const string head = "tempo 60\ninstrument lead\n  gate 1\n  adsr 0 0 1 0\ntrack lead\n";
+        // Each form below writes the same four seconds of music.
+        var written = SoundSynth.Render("a", head + "  C4:1 C4:1 E4+G4:2\n");
+        Assert.Equal(written.Samples, SoundSynth.Render("b", head + "  C4:1 C4 | E4+G4:2\n").Samples);
+        Assert.Equal(written.Samples, SoundSynth.Render("c", head + "  C4:1 *2\n  E4+G4:2\n").Samples);
+        Assert.InRange(written.Length, 4f, 4.02f);
+    }
+}
