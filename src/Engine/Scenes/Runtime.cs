@@ -30,7 +30,7 @@ public sealed class Runtime
         Services = services;
         Time = new GameTime();
         Routines = new RoutineScheduler(Time, services.Log);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(services.Log);
         Pointer = new PointerInput(this);
         Triggers = new TriggerWorld(this);
         ActiveScene = new Scene("Empty", -1) { Runtime = this };
