@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Engine.Cutscenes;
+
+/// <summary>A sound played at a time.</summary>
+public sealed record SoundCue
+{
+    [JsonPropertyName("time")] public float Time { get; init; }
+    /// <summary>The clip's asset path, such as "Sound/door".</summary>
+    [JsonPropertyName("clip")] public string Clip { get; init; } = "";
+    [JsonPropertyName("volume")] public float Volume { get; init; } = 1f;
+}
