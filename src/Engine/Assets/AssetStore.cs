@@ -16,6 +16,8 @@ public sealed class AssetStore : IAssetStore
     readonly Dictionary<(AssetKind Kind, string Path), object?> _loaded = [];
     readonly Dictionary<(Type Type, string Path), object?> _records = [];
     readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+    readonly HashSet<(Type Type, string Path)> _reading = [];
+    readonly JsonSerializerOptions _recordOptions;
     AssetIndex? _index;
 
     /// <summary>A store over <paramref name="root"/>; nothing is read until the first lookup.</summary>
@@ -23,6 +25,7 @@ public sealed class AssetStore : IAssetStore
     {
         Root = Path.GetFullPath(root);
         _log = log;
+        _recordOptions = RecordJson.For(this);
     }
 
     public string Root { get; }
@@ -55,12 +58,23 @@ public sealed class AssetStore : IAssetStore
         lock (_gate)
         {
             if (Check(path) is not { } name) return null;
-            if (_records.TryGetValue((typeof(T), name), out var cached)) return (T?)cached;
-            T? record = null;
-            if (Find(AssetKind.Record, name) is { } file && ReadText(AssetKind.Record, name, file) is { } json)
-                record = Parse<T>(name, file, json);
-            _records[(typeof(T), name)] = record;
-            return record;
+            var key = (typeof(T), name);
+            if (_records.TryGetValue(key, out var cached)) return (T?)cached;
+            // Records name other records by path; one that leads back to itself would never finish loading.
+            if (!_reading.Add(key))
+                return Fail<T>($"Record \"{name}\" names itself through the records it refers to; break the cycle.");
+            try
+            {
+                T? record = null;
+                if (Find(AssetKind.Record, name) is { } file && ReadText(AssetKind.Record, name, file) is { } json)
+                    record = Parse<T>(name, file, json);
+                _records[key] = record;
+                return record;
+            }
+            finally
+            {
+                _reading.Remove(key);
+            }
         }
     }
 
@@ -126,7 +140,7 @@ public sealed class AssetStore : IAssetStore
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, RecordJson.Options)
+            return JsonSerializer.Deserialize<T>(json, _recordOptions)
                 ?? Fail<T>($"Record \"{name}\" ({file}) holds null; write a JSON object for {typeof(T).Name}.");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

@@ -1,13 +1,26 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Assets.Json;
 
 namespace Engine.Assets;
 
-/// <summary>The JSON settings authored records are read with: public fields and properties by their exact names, enums as names or numbers, comments and trailing commas allowed.</summary>
+/// <summary>
+/// The JSON settings authored records are read with: public fields and properties by their exact names, enums as
+/// names or numbers, colours and vectors in their short forms, comments and trailing commas allowed.
+/// </summary>
 public static class RecordJson
 {
-    /// <summary>The shared, read-only options; use them for any record that lives under assets/.</summary>
+    /// <summary>The shared, read-only options, without asset references; <see cref="For"/> adds them.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    /// <summary>The options for records read through <paramref name="store"/>: sprites, sounds, fonts, texts and marked records named by asset path load from it.</summary>
+    public static JsonSerializerOptions For(IAssetStore store)
+    {
+        var options = new JsonSerializerOptions(Options);
+        options.Converters.Add(new AssetReferenceConverterFactory(store));
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
 
     static JsonSerializerOptions CreateOptions()
     {
@@ -18,7 +31,13 @@ public static class RecordJson
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = true,
-            Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+            Converters =
+            {
+                new JsonStringEnumConverter(allowIntegerValues: true),
+                new ColorJsonConverter(),
+                new Vector2JsonConverter(),
+                new Vector3JsonConverter(),
+            },
         };
         options.MakeReadOnly(populateMissingResolver: true);
         return options;

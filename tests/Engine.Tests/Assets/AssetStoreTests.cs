@@ -41,6 +41,22 @@ public sealed class AssetStoreTests : IDisposable
 
     public enum Layer { Back, Front }
 
+    [Engine.Assets.Json.AssetRecord]
+    public sealed class Chapter
+    {
+        public Sprite? picture;
+        public Color tint;
+        public System.Numerics.Vector2 position;
+        public Part? part;
+    }
+
+    [Engine.Assets.Json.AssetRecord]
+    public sealed class Part
+    {
+        public Chapter? chapter;
+        public Sprite? picture;
+    }
+
     [Theory]
     [InlineData("LevelDatas/stage01", "LevelDatas/stage01.json")]
     [InlineData("Localize/menuBtn_jp", "Localize/menuBtn_jp.svg")]
@@ -120,6 +136,27 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal([1, 2], first.counts);
         Assert.Equal(("", 7, Layer.Front), (second.levelName, second.Number, second.layer));
         Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_record_names_sprites_and_other_records_by_path_and_a_cycle_is_refused()
+    {
+        Write("Item/key.svg", Svg("width=\"8\" height=\"8\""));
+        Write("LevelDatas/a.json", """{ "picture": "Item/key", "part": "LevelDatas/b", "tint": "#ff000080", "position": [1, 2] }""");
+        Write("LevelDatas/b.json", """{ "picture": "Item/key" }""");
+        Write("LevelDatas/loop.json", """{ "part": "LevelDatas/part" }""");
+        Write("LevelDatas/part.json", """{ "chapter": "LevelDatas/loop" }""");
+
+        var a = _store.LoadRecord<Chapter>("LevelDatas/a")!;
+
+        Assert.Same(_store.LoadSprite("Item/key"), a.picture);
+        Assert.Same(a.picture, a.part!.picture);
+        Assert.Same(_store.LoadRecord<Part>("LevelDatas/b"), a.part);
+        Assert.Equal((1f, 0.5f, new System.Numerics.Vector2(1, 2)), (a.tint.R, MathF.Round(a.tint.A, 1), a.position));
+        Assert.Empty(_log.Lines);
+
+        Assert.Null(_store.LoadRecord<Chapter>("LevelDatas/loop")!.part!.chapter);
+        Assert.Single(_log.Lines, l => l.Contains("cycle"));
     }
 
     [Theory]

@@ -9,11 +9,12 @@ namespace Engine.Assets.Json;
 /// through the asset store (so equal paths give the same instance), and so does a string where a type
 /// marked <see cref="AssetRecordAttribute"/> is expected. Null stays null.
 /// </summary>
-public sealed class AssetReferenceConverterFactory(IAssetStore store) : JsonConverterFactory
+/// <param name="inlineType">The marked type being read inline, which this factory leaves to the plain object reader.</param>
+public sealed class AssetReferenceConverterFactory(IAssetStore store, Type? inlineType = null) : JsonConverterFactory
 {
     public override bool CanConvert(Type t) =>
         t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(Font) || t == typeof(TextAsset)
-        || t.GetCustomAttribute<AssetRecordAttribute>() != null;
+        || (t != inlineType && t.GetCustomAttribute<AssetRecordAttribute>() != null);
 
     public override JsonConverter CreateConverter(Type t, JsonSerializerOptions options)
     {
@@ -46,26 +47,25 @@ public sealed class AssetReferenceConverterFactory(IAssetStore store) : JsonConv
 
     sealed class RecordByPath<T>(IAssetStore store) : JsonConverter<T> where T : class
     {
+        JsonSerializerOptions? _inline;
+
         public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             if (reader.TokenType == JsonTokenType.String) return store.LoadRecord<T>(reader.GetString()!);
-            // Inline records are read with the same options minus this converter, to avoid recursion.
-            var inner = new JsonSerializerOptions(options);
-            for (var i = inner.Converters.Count - 1; i >= 0; i--)
-                if (inner.Converters[i] is AssetReferenceConverterFactory) inner.Converters.RemoveAt(i);
-            inner.Converters.Add(new SpritesOnly(store));
-            return JsonSerializer.Deserialize<T>(ref reader, inner);
+            // An inline record is read with the same options, except that T itself goes to the plain object
+            // reader (else this converter would call itself); the assets and other records it names still load.
+            if (_inline is null)
+            {
+                var inner = new JsonSerializerOptions(options);
+                for (var i = inner.Converters.Count - 1; i >= 0; i--)
+                    if (inner.Converters[i] is AssetReferenceConverterFactory) inner.Converters.RemoveAt(i);
+                inner.Converters.Add(new AssetReferenceConverterFactory(store, typeof(T)));
+                _inline = inner;
+            }
+            return JsonSerializer.Deserialize<T>(ref reader, _inline);
         }
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
             throw new NotSupportedException("Records named by path are written by their own asset files.");
-    }
-
-    /// <summary>The asset references alone, for reading an inline record.</summary>
-    sealed class SpritesOnly(IAssetStore store) : JsonConverterFactory
-    {
-        readonly AssetReferenceConverterFactory _all = new(store);
-        public override bool CanConvert(Type t) => t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(Font) || t == typeof(TextAsset);
-        public override JsonConverter CreateConverter(Type t, JsonSerializerOptions options) => _all.CreateConverter(t, options);
     }
 }
