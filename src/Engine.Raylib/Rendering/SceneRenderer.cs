@@ -1,0 +1,166 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Raylib.Fonts;
+using Engine.Raylib.Textures;
+using Engine.Raylib.Window;
+using Engine.Scenes;
+using Engine.Ui;
+using Raylib_cs;
+using Image = Engine.Ui.Image;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the scene tree into the letterboxed canvas: roots in order (canvases by their sort order), each
+/// active object before its children, later children over earlier ones; images and texts with their
+/// object's world transform and effective colour.
+/// </summary>
+/// <remarks>
+/// Drawing reads the scene and never changes it; the only state it keeps is its own caches of textures and
+/// text layouts. A frame allocates nothing once every sprite and text has been seen.
+/// </remarks>
+internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, ILog log, bool developmentBuild)
+{
+    static readonly Raylib_cs.Color Magenta = new(255, 0, 255, 255);
+
+    readonly List<SceneObject> _roots = [];
+    readonly ConditionalWeakTable<Text, TextCache> _texts = [];
+    uint _texture;
+    float _whiteU = float.NaN, _whiteV = float.NaN;
+
+    public void Draw(Runtime runtime, Letterbox box)
+    {
+        CollectRoots(runtime);
+        var toWindow = box.CanvasToWindow;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var root in _roots) DrawObject(root, toWindow);
+        _roots.Clear();
+    }
+
+    /// <summary>Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on first sight.</summary>
+    public void Preload(Runtime runtime)
+    {
+        foreach (var root in runtime.ActiveScene.Roots)
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.Sprite != null) textures.Get(image.Sprite);
+    }
+
+    void CollectRoots(Runtime runtime)
+    {
+        var scene = runtime.ActiveScene.Roots;
+        for (var i = 0; i < scene.Count; i++) Insert(scene[i]);
+        var kept = runtime.PersistentRoots;
+        for (var i = 0; i < kept.Count; i++) Insert(kept[i]);
+    }
+
+    // A stable insertion by sort order: roots without a canvas count as order 0.
+    void Insert(SceneObject root)
+    {
+        var order = SortOrder(root);
+        var at = _roots.Count;
+        while (at > 0 && SortOrder(_roots[at - 1]) > order) at--;
+        _roots.Insert(at, root);
+    }
+
+    static int SortOrder(SceneObject o) => o.GetComponent<Canvas>()?.SortOrder ?? 0;
+
+    void DrawObject(SceneObject o, in Matrix3x2 parentToWindow)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var toWindow = o.LocalMatrix * parentToWindow;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true } image: DrawImage(o, image, toWindow); break;
+                case Text { Enabled: true } text: DrawText(o, text, toWindow); break;
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DrawObject(children[i], toWindow);
+    }
+
+    void DrawImage(SceneObject o, Image image, in Matrix3x2 m)
+    {
+        var color = image.EffectiveColor;
+        if (color.A <= 0) return;
+        var r = o.LocalRect;
+        var tint = Quads.ToRaylib(color);
+        if (image.Sprite == null)
+        {
+            Quads.Filled(m, r.X, r.Y, r.XMax, r.YMax, tint, _texture, _whiteU, _whiteV);
+            return;
+        }
+        var t = textures.Get(image.Sprite);
+        if (t.IsBroken)
+        {
+            if (developmentBuild) Quads.Filled(m, r.X, r.Y, r.XMax, r.YMax, Magenta);
+            return;
+        }
+        if (image.PreserveAspect && image.Sprite.Width > 0 && image.Sprite.Height > 0 && r.Width > 0 && r.Height > 0)
+            r = Fit(r, image.Sprite.Width / (float)image.Sprite.Height);
+        _texture = t.TextureId;
+        _whiteU = t.WhiteU;
+        _whiteV = t.WhiteV;
+        Quads.Textured(t.TextureId, m, r.X, r.Y, r.XMax, r.YMax, t.U0, t.V0, t.U1, t.V1, tint);
+    }
+
+    /// <summary>The largest rectangle of that aspect (width over height) centred in <paramref name="r"/>.</summary>
+    internal static Rect Fit(Rect r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+    }
+
+    void DrawText(SceneObject o, Text text, in Matrix3x2 m)
+    {
+        if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0) return;
+        var color = text.EffectiveColor;
+        if (color.A <= 0) return;
+        var font = fonts.For(text.Font);
+        var rect = o.LocalRect;
+        if (!_texts.TryGetValue(text, out var cache))
+        {
+            cache = new TextCache();
+            _texts.Add(text, cache);
+        }
+        if (!cache.Matches(text, font, rect))
+        {
+            cache.Layout.Build(text.Content, font, text.FontSize, text.LineSpacing, text.Wrap, rect, text.Alignment);
+            cache.Remember(text, font, rect);
+            foreach (var g in cache.Layout.Glyphs)
+                if (g.Glyph < 0) font.ReportMissing(g.Codepoint, log);
+        }
+        var tint = Quads.ToRaylib(color);
+        var scale = text.FontSize / font.BaseSize;
+        var pad = font.Padding;
+        foreach (ref readonly var g in cache.Layout.Glyphs)
+        {
+            if (g.Codepoint is ' ' or '\t' or '\u3000') continue;
+            if (g.Glyph < 0)
+            {
+                var boxTint = tint with { A = (byte)(tint.A / 2) };
+                Quads.Filled(m, g.X + g.Advance * 0.1f, g.Top - text.FontSize * 0.85f, g.X + g.Advance * 0.9f, g.Top - text.FontSize * 0.15f, boxTint);
+                continue;
+            }
+            var info = font.Info(g.Glyph);
+            var src = font.Rect(g.Glyph);
+            var x0 = g.X + (info.OffsetX - pad) * scale;
+            var y1 = g.Top - (info.OffsetY - pad) * scale;
+            var x1 = x0 + (src.Width + 2 * pad) * scale;
+            var y0 = y1 - (src.Height + 2 * pad) * scale;
+            Quads.Textured(font.TextureId, m, x0, y0, x1, y1,
+                (src.X - pad) / font.TextureWidth, (src.Y - pad) / font.TextureHeight,
+                (src.X + src.Width + pad) / font.TextureWidth, (src.Y + src.Height + pad) / font.TextureHeight, tint);
+        }
+        _texture = font.TextureId;
+        _whiteU = _whiteV = float.NaN;
+    }
+}

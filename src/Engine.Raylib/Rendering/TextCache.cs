@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Raylib.Fonts;
+using Engine.Ui;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>A text's last layout and what it was built from, so unchanged texts are not laid out again each frame.</summary>
+internal sealed class TextCache
+{
+    public TextLayout Layout { get; } = new();
+    public string? Content;
+    public FontAtlas? Font;
+    public float FontSize;
+    public float LineSpacing;
+    public bool Wrap;
+    public Rect Rect;
+    public TextAlignment Alignment;
+
+    public bool Matches(Text t, FontAtlas font, Rect rect) =>
+        string.Equals(Content, t.Content, StringComparison.Ordinal) && Font == font && FontSize == t.FontSize && LineSpacing == t.LineSpacing
+        && Wrap == t.Wrap && Rect == rect && Alignment == t.Alignment;
+
+    public void Remember(Text t, FontAtlas font, Rect rect)
+    {
+        Content = t.Content;
+        Font = font;
+        FontSize = t.FontSize;
+        LineSpacing = t.LineSpacing;
+        Wrap = t.Wrap;
+        Rect = rect;
+        Alignment = t.Alignment;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Security.Cryptography;
+
+namespace Engine.Raylib.Textures;
+
+/// <summary>
+/// Rasterised vector pictures kept on disk, named by the hash of the source file's bytes and the pixel
+/// size, so a second start (or an unchanged picture after an edit of another) rasterises nothing.
+/// </summary>
+internal sealed class RasterCache(string folder)
+{
+    public string Folder { get; } = folder;
+
+    /// <summary>The cache folder the game uses by default: $XDG_CACHE_HOME/slip-away/raster, else ~/.cache/slip-away/raster.</summary>
+    public static string DefaultFolder()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "slip-away", "raster");
+    }
+
+    public string PathFor(ReadOnlySpan<byte> source, int width, int height)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(source, hash);
+        return Path.Combine(Folder, $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}.png");
+    }
+
+    /// <summary>Stores a finished PNG under its final name in one step, so a crash never leaves half a file there.</summary>
+    public void Store(string path, ReadOnlySpan<byte> png)
+    {
+        Directory.CreateDirectory(Folder);
+        var temp = path + "." + Environment.ProcessId + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        {
+            f.Write(png);
+            f.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Engine.Raylib.Window;
+
+/// <summary>How the game window opens and, for automation, when it stops.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>The window's inner width in pixels; the canvas is letterboxed into whatever size it has.</summary>
+    public int Width { get; init; } = 450;
+    public int Height { get; init; } = 800;
+    /// <summary>Opens borderless over the whole monitor (F11 toggles it at any time).</summary>
+    public bool Fullscreen { get; init; }
+    public string Title { get; init; } = "Slip Away";
+
+    /// <summary>Stops after this many frames; null runs until the window is closed (60 when only a screenshot is asked for).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Writes the last frame, bars included, to this PNG file before the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Steps every frame by this many seconds instead of the measured frame time, so runs repeat exactly.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>The game's TrueType or OpenType font; null draws texts in raylib's built-in ASCII font.</summary>
+    public string? FontFile { get; init; }
+    /// <summary>The code points the font atlas holds besides ASCII: those of every text the game can show.</summary>
+    public IReadOnlyCollection<int> FontCharacters { get; init; } = [];
+
+    /// <summary>Where rasterised SVG pictures are kept between runs; null uses $XDG_CACHE_HOME/slip-away/raster.</summary>
+    public string? RasterCacheFolder { get; init; }
+    /// <summary>Pixels per reference pixel for rasterising SVG pictures; null picks 1 to 2 from the monitor's size.</summary>
+    public float? RasterScale { get; init; }
+    /// <summary>Draws pictures that failed to load as magenta boxes, so they are noticed.</summary>
+    public bool DevelopmentBuild { get; init; }
+
+    /// <summary>The frames to run: <see cref="Frames"/>, or 60 when a screenshot is asked for without a count.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? 60 : null);
+
+    /// <summary>Reads a window size written as "WxH", such as "450x800".</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width > 0 && height > 0;
+    }
+}

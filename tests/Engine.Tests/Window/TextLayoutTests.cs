@@ -1,0 +1,76 @@
+using Engine.Core;
+using Engine.Raylib.Fonts;
+using Engine.Ui;
+
+namespace Engine.Tests.Window;
+
+public class TextLayoutTests
+{
+    /// <summary>Every glyph 10 units wide at a base size of 10; '#' is missing from the font.</summary>
+    sealed class Monospace : IGlyphSource
+    {
+        public float BaseSize => 10;
+
+        public bool TryGetGlyph(int codepoint, out int glyph, out float advance)
+        {
+            glyph = codepoint == '#' ? -1 : codepoint;
+            advance = 10;
+            return codepoint != '#';
+        }
+    }
+
+    static string[] Lines(string text, float width, bool wrap = true)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, new Monospace(), 10, 1.5f, wrap, new Rect(0, 0, width, 100), TextAlignment.UpperLeft);
+        return layout.Glyphs.ToArray().GroupBy(g => g.Top).Select(g => string.Concat(g.Select(x => char.ConvertFromUtf32(x.Codepoint))).TrimEnd()).ToArray();
+    }
+
+    [Theory]
+    [InlineData("aaa bbb ccc", 75f, new[] { "aaa bbb", "ccc" })]       // between words
+    [InlineData("aaa bbb", 70f, new[] { "aaa bbb" })]                 // exactly fits
+    [InlineData("abcdefgh", 35f, new[] { "abc", "def", "gh" })]       // a word longer than the line
+    [InlineData("あいうえお", 25f, new[] { "あい", "うえ", "お" })]      // CJK between any two characters
+    [InlineData("あい。", 20f, new[] { "あ", "い。" })]                // closing punctuation never starts a line
+    [InlineData("「あ」い", 30f, new[] { "「あ」", "い" })]
+    [InlineData("ab\ncd", 500f, new[] { "ab", "cd" })]               // explicit newlines
+    [InlineData("ab cd ef", 30f, new[] { "ab", "cd", "ef" }, false)] // no wrapping: one line
+    public void Lines_break_where_readers_expect(string text, float width, string[] expected, bool wrap = true)
+    {
+        if (!wrap) expected = [text];
+        Assert.Equal(expected, Lines(text, width, wrap));
+    }
+
+    [Theory]
+    // alignment, x of the first glyph, top of the first line; text "abc" (30 wide, 10 high) in a 100 x 50 box
+    [InlineData(TextAlignment.UpperLeft, 0f, 50f)]
+    [InlineData(TextAlignment.MiddleCenter, 35f, 30f)]
+    [InlineData(TextAlignment.LowerRight, 70f, 10f)]
+    public void Text_aligns_in_its_rectangle(TextAlignment alignment, float x, float top)
+    {
+        var layout = new TextLayout();
+        layout.Build("abc", new Monospace(), 10, 1.2f, true, new Rect(0, 0, 100, 50), alignment);
+        Assert.Equal(x, layout.Glyphs[0].X, 3);
+        Assert.Equal(top, layout.Glyphs[0].Top, 3);
+    }
+
+    [Fact]
+    public void Lines_are_spaced_by_size_times_spacing_and_centred_as_a_block()
+    {
+        var layout = new TextLayout();
+        layout.Build("ab\ncd", new Monospace(), 20, 1.5f, true, new Rect(0, 0, 100, 100), TextAlignment.MiddleCenter);
+        var tops = layout.Glyphs.ToArray().Select(g => g.Top).Distinct().ToArray();
+        // two lines: block height 20 + 30 = 50, centred on y = 50
+        Assert.Equal([75f, 45f], tops);
+        Assert.Equal(2, layout.LineCount);
+    }
+
+    [Fact]
+    public void A_missing_character_keeps_its_place_as_a_box()
+    {
+        var layout = new TextLayout();
+        layout.Build("a#b", new Monospace(), 10, 1f, false, new Rect(0, 0, 100, 10), TextAlignment.UpperLeft);
+        Assert.Equal(-1, layout.Glyphs[1].Glyph);
+        Assert.True(layout.Glyphs[2].X > layout.Glyphs[1].X);
+    }
+}

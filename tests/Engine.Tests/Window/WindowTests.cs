@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Raylib.Window;
+using Engine.Scenes;
+using Engine.Tests.Support;
+using Engine.Ui;
+using SkiaSharp;
+
+namespace Engine.Tests.Window;
+
+/// <summary>Opens the real window once (raylib allows one per process) and checks what it draws.</summary>
+public class WindowTests : IDisposable
+{
+    static readonly Color Background = new(0.125f, 0.25f, 0.5f);
+    static readonly Color Red = new(1, 0, 0);
+    static readonly Color Green = new(0, 1, 0);
+    static readonly Color Orange = new(1, 0.5f, 0);
+    const string HalfAndHalf =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100' viewBox='0 0 100 100'>" +
+        "<rect x='0' y='0' width='50' height='100' fill='#00ffff'/><rect x='50' y='0' width='50' height='100' fill='#ff00ff'/></svg>";
+
+    readonly string _dir = Directory.CreateTempSubdirectory("window-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    static SceneObject Rect(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float rotation = 0)
+    {
+        var o = new SceneObject(name) { LocalPosition = new Vector3(position, 0), Size = size, LocalRotation = rotation };
+        o.AddComponent<Image>().Color = color;
+        parent.AddChild(o);
+        return o;
+    }
+
+    static SceneObject CanvasRoot(string name, int sortOrder)
+    {
+        var root = new SceneObject(name) { Size = Canvas.ReferenceSize };
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        return root;
+    }
+
+    void BuildScene(Runtime runtime)
+    {
+        var svg = Path.Combine(_dir, "halves.svg");
+        File.WriteAllText(svg, HalfAndHalf);
+        var broken = Path.Combine(_dir, "broken.svg");
+        File.WriteAllText(broken, "<svg this is not xml");
+
+        // The overlay canvas is added first but sorts over the main one.
+        var overlay = CanvasRoot("Overlay", sortOrder: 5);
+        Rect(overlay, "OverlayMark", new Vector2(-200, -450), new Vector2(100, 100), Green);
+        runtime.ActiveScene.Add(overlay);
+
+        var main = CanvasRoot("Main", sortOrder: 0);
+        Rect(main, "Background", Vector2.Zero, Canvas.ReferenceSize, Background);
+        Rect(main, "RedMark", new Vector2(-200, 400), new Vector2(200, 200), Red);
+        Rect(main, "UnderOverlay", new Vector2(-200, -450), new Vector2(100, 100), Red);
+        Rect(main, "Bar", new Vector2(250, 0), new Vector2(200, 30), Orange, rotation: 90);
+        var hidden = Rect(main, "Hidden", new Vector2(200, 400), new Vector2(200, 200), Red);
+        hidden.SetActive(false);
+
+        var picture = new SceneObject("Picture") { Size = new Vector2(200, 200) };
+        picture.AddComponent<Image>().Sprite = new Sprite("Test/halves", svg, 100, 100);
+        main.AddChild(picture);
+
+        var bad = new SceneObject("BadPicture") { LocalPosition = new Vector3(200, 200, 0), Size = new Vector2(100, 100) };
+        bad.AddComponent<Image>().Sprite = new Sprite("Test/broken", broken, 100, 100);
+        main.AddChild(bad);
+
+        var label = new SceneObject("Label") { LocalPosition = new Vector3(0, -250, 0), Size = new Vector2(600, 100) };
+        var text = label.AddComponent<Text>();
+        text.Content = "HELLO";
+        text.FontSize = 80;
+        text.Color = Color.White;
+        main.AddChild(label);
+        runtime.ActiveScene.Add(main);
+    }
+
+    /// <summary>Copies the screenshots to $WINDOW_TEST_OUTPUT when it is set, so a person can look at them.</summary>
+    static void KeepScreenshots(params string[] files)
+    {
+        var folder = Environment.GetEnvironmentVariable("WINDOW_TEST_OUTPUT");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        foreach (var f in files) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)), overwrite: true);
+    }
+
+    static void AssertColor(SKBitmap shot, Letterbox box, Vector2 canvasPoint, Color expected, string what)
+    {
+        var p = box.ToWindow(canvasPoint);
+        var px = shot.GetPixel((int)p.X, (int)p.Y);
+        var ok = Math.Abs(px.Red - expected.R * 255) < 40 && Math.Abs(px.Green - expected.G * 255) < 40 && Math.Abs(px.Blue - expected.B * 255) < 40;
+        Assert.True(ok, $"{what}: expected {expected.ToHex()} at canvas {canvasPoint} (pixel {p}), found {px}");
+    }
+
+    static int CountBright(SKBitmap shot, Letterbox box, Rect canvasRect)
+    {
+        var a = box.ToWindow(new Vector2(canvasRect.X, canvasRect.YMax));
+        var b = box.ToWindow(new Vector2(canvasRect.XMax, canvasRect.Y));
+        var n = 0;
+        for (var y = (int)a.Y; y < (int)b.Y; y++)
+            for (var x = (int)a.X; x < (int)b.X; x++)
+                if (shot.GetPixel(x, y) is { Red: > 200, Green: > 200, Blue: > 200 }) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void The_window_draws_the_scene_letterboxed_at_any_window_shape()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        BuildScene(runtime);
+        var tall = Path.Combine(_dir, "tall.png");
+        var wide = Path.Combine(_dir, "wide.png");
+        var cache = Path.Combine(_dir, "cache");
+        using (var host = new RaylibHost(runtime, new WindowOptions { RasterCacheFolder = cache, RasterScale = 2, FixedFrameTime = 1 / 60f }))
+        {
+            Assert.True(host.RunFrames(3, tall));
+            Assert.Equal(1, host.RasterisedCount);
+            host.Resize(800, 600);
+            Assert.True(host.RunFrames(3, wide));
+            Assert.Equal(new Vector2(800, 600), host.WindowSize);
+
+            // The same picture at the same size comes from the raster cache, as on a second start.
+            var again = new SceneObject("Again") { Size = new Vector2(10, 10) };
+            again.AddComponent<Image>().Sprite = new Sprite("Test/halves-again", Path.Combine(_dir, "halves.svg"), 100, 100);
+            runtime.ActiveScene.Add(again);
+            host.RunFrames(1);
+            Assert.Equal(1, host.RasterisedCount);
+        }
+        Assert.Single(Directory.GetFiles(cache, "*.png"));
+        KeepScreenshots(tall, wide);
+
+        var badLines = test.Log.Lines.Where(e => e.Contains("broken.svg")).ToList();
+        Assert.Single(badLines);
+
+        foreach (var (file, w, h) in new[] { (tall, 450, 800), (wide, 800, 600) })
+        {
+            using var shot = SKBitmap.Decode(file);
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            var box = Letterbox.For(w, h);
+            AssertColor(shot, box, new Vector2(300, -500), Background, "background");
+            AssertColor(shot, box, new Vector2(-200, 400), Red, "red mark");
+            AssertColor(shot, box, new Vector2(-200, -450), Green, "overlay canvas over the main one");
+            AssertColor(shot, box, new Vector2(200, 400), Background, "hidden object");
+            AssertColor(shot, box, new Vector2(250, 80), Orange, "rotated bar, upright");
+            AssertColor(shot, box, new Vector2(320, 0), Background, "beside the rotated bar");
+            AssertColor(shot, box, new Vector2(-50, 0), new Color(0, 1, 1), "left half of the svg");
+            AssertColor(shot, box, new Vector2(50, 0), new Color(1, 0, 1), "right half of the svg");
+            AssertColor(shot, box, new Vector2(200, 200), Background, "broken svg draws nothing");
+            Assert.True(CountBright(shot, box, new Rect(-300, -300, 600, 100)) > 200, $"no text drawn in {file}");
+            Assert.Equal(0, CountBright(shot, box, new Rect(-300, -420, 600, 100)));
+        }
+
+        using (var wideShot = SKBitmap.Decode(wide))
+        {
+            var box = Letterbox.For(800, 600);
+            Assert.True(box.OffsetX > 200, "a wide window has bars at the sides");
+            foreach (var (x, y) in new[] { (5, 300), (box.OffsetX - 5, 10), (800 - box.OffsetX + 5, 590), (795, 300) })
+                Assert.Equal(SKColors.Black, wideShot.GetPixel((int)x, (int)y));
+        }
+    }
+}
