@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>The install-attribution service: hands out a client for an API key.</summary>
+public interface IInstallAttribution
+{
+    IAttributionClient GetClient(string apiKey);
+}

@@ -1,0 +1,8 @@
+namespace Platform;
+
+/// <summary>The social-network service; the game only starts it.</summary>
+public interface ISocialNetwork
+{
+    bool IsInitialized { get; }
+    void Initialize();
+}

@@ -1,0 +1,248 @@
+using System.Collections;
+using BrellEditor;
+using Engine.Routines;
+using Engine.Scenes;
+using Platform;
+
+namespace SDKManagement;
+
+/// <summary>
+/// The editor era's front for the outside services: advert gates and callbacks, the interstitial cool-down, and
+/// every analytics event, held until the analytics service has started.
+/// </summary>
+public sealed class SDKManager : Component
+{
+    public const string SDKDataPath = "SDKData";
+    public const int DefaultInterstitialTime = 10;
+    /// <summary>The longer cool-down where the mediation reports Japan or Korea.</summary>
+    public const int LongInterstitialTime = 20;
+
+    public static SDKManager? Instance { get; private set; }
+
+    public bool isInitialized { get; private set; }
+    public bool attribEnabled;
+    public IAttributionClient? attribInstance;
+
+    /// <summary>Run just before an interstitial or rewarded video shows, then cleared.</summary>
+    public readonly List<Action> showAd = [];
+    /// <summary>Run when a rewarded video grants its reward, then cleared.</summary>
+    public readonly List<Action> reward = [];
+    /// <summary>Run when an interstitial or rewarded video closes, then cleared.</summary>
+    public readonly List<Action> closeAd = [];
+    /// <summary>Run once when the start-up completes.</summary>
+    public readonly List<Action> initialized = [];
+
+    public string bannarID = "";
+    public string mRecBannarID = "";
+    public string rewardID = "";
+    public string interstitialID = "";
+    public bool interstitialLoaded;
+    public bool rewardedAdLoaded;
+    public float interstitialTimer;
+    public int interstitialTime = DefaultInterstitialTime;
+    public SDKData sdkData = new();
+    public bool IsGDPRTarget;
+
+    PlatformSdks _sdks = null!;
+    bool _initializeStarted;
+
+    /// <summary>The outside services this manager talks to.</summary>
+    public PlatformSdks Sdks => _sdks;
+
+    /// <summary>Makes the surviving "SDKManager" object before the first scene; <paramref name="sdks"/> defaults to this build's stand-ins.</summary>
+    public static SDKManager Create(Runtime runtime, PlatformSdks? sdks = null)
+    {
+        var o = new SceneObject("SDKManager");
+        var manager = new SDKManager { _sdks = sdks ?? PlatformSdks.CreateLocal(runtime.Services) };
+        o.AddComponent(manager);
+        runtime.ActiveScene.Add(o);
+        runtime.KeepAcrossScenes(o);
+        return manager;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && Instance.Owner.IsLive && Instance.Owner.Runtime == Owner.Runtime)
+        {
+            Runtime.Destroy(Owner);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update() => interstitialTimer += Runtime.Time.DeltaTime;
+
+    // ----- gates -----
+
+    /// <summary>True in a development build.</summary>
+    public static bool IsDebug() => CurrentRuntime?.Services.Device.IsDevelopmentBuild ?? false;
+
+    /// <summary>Whether analytics may be sent: always in a release build, in a development build only while the debug switch allows it.</summary>
+    public static bool IsTracking() => !IsDebug() || DebugOptions.Current.isTracking;
+
+    /// <summary>
+    /// Whether adverts may be shown: an advert mediation service must be attached, and in a development build the debug
+    /// switch must allow it. This build attaches none, so callers take their advert-free paths (reward buttons grant at once).
+    /// </summary>
+    public static bool IsAdEnable() => Instance is { HasAdverts: true } && (!IsDebug() || DebugOptions.Current.isAdEnable);
+
+    bool HasAdverts => false;
+
+    static Runtime? CurrentRuntime =>
+        Instance is { Owner.IsLive: true } m ? m.Runtime
+        : GameManager.Instance is { Owner.IsLive: true } gm ? gm.Runtime
+        : null;
+
+    // ----- start-up -----
+
+    /// <summary>Starts the outside services once per process; <paramref name="callback"/> runs when they have all started.</summary>
+    public void Initialize(Action? callback = null)
+    {
+        if (callback != null)
+        {
+            if (isInitialized) Safely(callback, "initialized");
+            else initialized.Add(callback);
+        }
+        if (_initializeStarted) return;
+        _initializeStarted = true;
+        sdkData = Runtime.Services.Assets.LoadRecord<SDKData>(SDKDataPath) ?? MissingSettings();
+        interstitialTimer = interstitialTime;
+        StartRoutine(StartUp());
+    }
+
+    IEnumerator StartUp()
+    {
+        // The prototype flag lives in the game data, which the game manager reads on its first frame.
+        if (GameManager.Instance is { isInitialized: false } gm) yield return Wait.Until(() => gm.isInitialized || !gm.Owner.IsLive);
+        if (GameManager.Instance is { isInitialized: true } ready && ready.GetGameData.isPrototype)
+        {
+            _sdks.Social.Initialize();
+            RunAndClear(initialized, nameof(initialized));
+            isInitialized = true;
+            yield break;
+        }
+        InitializeMediator();
+    }
+
+    void InitializeMediator()
+    {
+        bannarID = sdkData.mediator_Android_BannarID;
+        interstitialID = sdkData.mediator_Android_InterstitialID;
+        rewardID = sdkData.mediator_Android_RewardID;
+        mRecBannarID = sdkData.mediator_Android_MRecId;
+        CompleteStartUp();
+    }
+
+    void CompleteStartUp()
+    {
+        _sdks.Analytics.Initialize();
+        attribEnabled = true;
+        AttribConnect();
+        _sdks.Social.Initialize();
+        RunAndClear(initialized, nameof(initialized));
+        isInitialized = true;
+    }
+
+    void AttribConnect()
+    {
+        attribInstance = _sdks.Attribution.GetClient(sdkData.attrib_apiKey);
+        attribInstance.Connect();
+    }
+
+    SDKData MissingSettings()
+    {
+        Runtime.Log.Error("SDKData が読み込めません: assets/SDKData.json に広告と計測の設定を置いてください");
+        return new SDKData();
+    }
+
+    // ----- adverts -----
+
+    public bool IsInterstitialReady => HasAdverts && interstitialLoaded && interstitialTimer > interstitialTime;
+
+    public bool IsRewardedAdReady => HasAdverts && rewardedAdLoaded;
+
+    public void ShowInterstitial()
+    {
+        if (!HasAdverts) return;
+        RunAndClear(showAd, nameof(showAd));
+        interstitialTimer = 0;
+    }
+
+    public void ShowReward()
+    {
+        if (!HasAdverts) return;
+        RunAndClear(showAd, nameof(showAd));
+    }
+
+    public void ShowBannar()
+    {
+        if (!HasAdverts) return;
+        if (IsTracking()) NewDesignEvent("AdImpression:Banner");
+    }
+
+    public void HideBannar()
+    {
+    }
+
+    public void ShowRectangle(bool open)
+    {
+    }
+
+    // ----- consent -----
+
+    /// <summary>Passes the recorded consent ("gdpr_accept": 1 accepted, other refused, absent not asked) to the services.</summary>
+    public void SetGDPR()
+    {
+        var prefs = Runtime.Services.Preferences;
+        var consent = !prefs.HasKey(ConsentKey) || prefs.GetInt(ConsentKey) == 1;
+        if (attribInstance == null) return;
+        if (consent) attribInstance.OptIn();
+        else attribInstance.OptOut();
+        attribInstance.Connect();
+    }
+
+    public const string ConsentKey = "gdpr_accept";
+
+    // ----- analytics -----
+
+    /// <summary>Sends a progression event once the analytics service has started; callers check <see cref="IsTracking"/>.</summary>
+    public void NewProgressionEvent(ProgressionStatus status, string progression1) =>
+        StartRoutine(GameStatsEvent(() => _sdks.Analytics.NewProgressionEvent(status, progression1)));
+
+    /// <summary>Sends a design event once the analytics service has started; callers check <see cref="IsTracking"/>.</summary>
+    public void NewDesignEvent(string eventName) =>
+        StartRoutine(GameStatsEvent(() => _sdks.Analytics.NewDesignEvent(eventName)));
+
+    IEnumerator GameStatsEvent(Action send)
+    {
+        if (!_sdks.Analytics.IsInitialized) yield return Wait.Until(() => _sdks.Analytics.IsInitialized);
+        send();
+    }
+
+    // ----- callbacks -----
+
+    /// <summary>Runs a callback list and empties it first, so a callback may attach anew for the next showing.</summary>
+    void RunAndClear(List<Action> list, string name)
+    {
+        var pending = list.ToArray();
+        list.Clear();
+        foreach (var a in pending) Safely(a, name);
+    }
+
+    void Safely(Action a, string name)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"SDKManager.{name} のコールバックが失敗しました: {e}");
+        }
+    }
+}
