@@ -11,21 +11,27 @@ public static class HeadlessServices
 {
     /// <summary>
     /// The services over <paramref name="assetsRoot"/> and <paramref name="dataDir"/>. The music and sound players come
-    /// from the caller, who owns the audio output; tests that play no sound may leave them out.
+    /// from the caller, who owns the audio output; left out, they play into a headless output.
     /// </summary>
     /// <param name="launch">Starts the browser for <see cref="IDevice.OpenUrl"/>; null starts the real one.</param>
     public static Services Create(string assetsRoot, string dataDir, DeviceSettings settings, ILog log,
         IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null)
     {
         var data = new DataFolder(dataDir, log);
+        if (bgm == null || sound == null)
+        {
+            var output = new HeadlessAudioOutput();
+            bgm ??= new BgmPlayer(output);
+            sound ??= new SoundPlayer(output);
+        }
         return new Services
         {
             Log = log,
             Assets = new AssetStore(assetsRoot, log),
             Preferences = new FilePreferences(data),
             Data = data,
-            Bgm = bgm!,
-            Sound = sound!,
+            Bgm = bgm,
+            Sound = sound,
             Device = new DesktopDevice(settings, log, launch: launch),
         };
     }
