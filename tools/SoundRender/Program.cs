@@ -40,12 +40,18 @@ if (soundDir is null || !Directory.Exists(soundDir))
     return 2;
 }
 
-var files = Directory.GetFiles(soundDir).Where(f => !Path.GetFileName(f).StartsWith('.'))
-    .ToDictionary(f => Path.GetFileNameWithoutExtension(f), StringComparer.Ordinal);
+var byName = Directory.GetFiles(soundDir).Where(f => !Path.GetFileName(f).StartsWith('.'))
+    .GroupBy(f => Path.GetFileNameWithoutExtension(f), StringComparer.Ordinal).ToList();
+var failed = false;
+foreach (var twice in byName.Where(g => g.Count() > 1))
+{
+    Console.Error.WriteLine($"{twice.Key}: several descriptions ({string.Join(", ", twice.Select(Path.GetFileName))}); the game finds sounds by name, so rename or remove all but one.");
+    failed = true;
+}
+var files = byName.ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
 if (names.Count == 0) names = files.Keys.Order(StringComparer.Ordinal).ToList();
 
 Directory.CreateDirectory(outDir);
-var failed = false;
 foreach (var name in names)
 {
     if (!files.TryGetValue(name, out var file))

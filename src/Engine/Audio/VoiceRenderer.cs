@@ -111,7 +111,8 @@ internal static class VoiceRenderer
     static float Oscillator(Waveform wave, float duty, float phase) => wave switch
     {
         Waveform.Sine => Sine[(int)(phase * SineSize) & (SineSize - 1)],
-        Waveform.Square => phase < duty ? 1f : -1f,
+        // A narrow pulse sits off centre; taking its average away keeps the mix free of a DC offset, which would click.
+        Waveform.Square => (phase < duty ? 1f : -1f) + 1f - 2f * duty,
         Waveform.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
         _ => 2f * phase - 1f,
     };
