@@ -1,0 +1,141 @@
+using System.Text.Json;
+using Engine.Storage;
+using Game.Tests.shell;
+using Platform;
+using SDKManagement;
+
+namespace Game.Tests.services;
+
+public sealed class SDKManagerTests : IDisposable
+{
+    public void Dispose()
+    {
+        DebugOptions.Current.isAdEnable = true;
+        DebugOptions.Current.isTracking = true;
+    }
+
+    static List<JsonElement> Events(GameHost game)
+    {
+        var text = game.Runtime.Services.Data.ReadText(LocalGameAnalytics.FileName);
+        return text == null ? [] : text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void Tracking_is_open_in_a_release_build_and_follows_the_debug_switch_in_a_development_build(bool development, bool trackSwitch, bool tracking)
+    {
+        using var game = GameHost.Create(development: development);
+        DebugOptions.Current.isTracking = trackSwitch;
+        Assert.Equal(development, SDKManager.IsDebug());
+        Assert.Equal(tracking, SDKManager.IsTracking());
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Without_an_advert_service_no_advert_is_enabled_or_ready(bool development, bool adSwitch)
+    {
+        using var game = GameHost.Create(development: development);
+        DebugOptions.Current.isAdEnable = adSwitch;
+        game.Sdk.Initialize();
+        game.Run(0.5f);
+        Assert.False(SDKManager.IsAdEnable());
+        Assert.False(game.Sdk.IsInterstitialReady);
+        Assert.False(game.Sdk.IsRewardedAdReady);
+    }
+
+    [Fact]
+    public void Events_raised_before_start_up_are_held_and_written_in_order_once_analytics_starts()
+    {
+        using var game = GameHost.Create();
+        game.Sdk.NewProgressionEvent(ProgressionStatus.Start, "stage12");
+        game.Sdk.NewDesignEvent("ViewHint:Stage012");
+        game.Run(0.5f);
+        Assert.Empty(Events(game));
+
+        var started = 0;
+        game.Sdk.Initialize(() => started++);
+        game.Run(0.1f);
+        game.Sdk.NewProgressionEvent(ProgressionStatus.Fail, "stage12");
+
+        Assert.True(game.Sdk.isInitialized);
+        Assert.Equal(1, started);
+        var events = Events(game);
+        Assert.Equal(["progression Start stage12", "design ViewHint:Stage012", "progression Fail stage12"],
+            events.Select(e => e.GetProperty("category").GetString() + " " +
+                (e.TryGetProperty("status", out var s) ? s.GetString() + " " + e.GetProperty("progression01").GetString() : e.GetProperty("eventId").GetString())));
+        Assert.All(events, e => Assert.True(DateTimeOffset.TryParse(e.GetProperty("time").GetString(), out _)));
+    }
+
+    [Fact]
+    public void The_start_up_callbacks_run_once_and_a_late_one_runs_at_once()
+    {
+        using var game = GameHost.Create();
+        var calls = new List<string>();
+        game.Sdk.Initialize(() => calls.Add("first"));
+        game.Sdk.Initialize(() => calls.Add("second"));
+        game.Run(0.1f);
+        Assert.Equal(["first", "second"], calls);
+        Assert.Empty(game.Sdk.initialized);
+
+        game.Sdk.Initialize(() => calls.Add("late"));
+        Assert.Equal(["first", "second", "late"], calls);
+        Assert.True(game.Sdk.attribInstance!.IsConnected);
+        Assert.Equal(SDKManager.DefaultInterstitialTime, game.Sdk.interstitialTimer, 0.5f);
+    }
+
+    [Fact]
+    public void A_prototype_starts_at_once_without_analytics_so_its_events_wait_for_good()
+    {
+        using var game = GameHost.Create(adjust: d => d.isPrototype = true);
+        game.Sdk.Initialize();
+        game.Sdk.NewDesignEvent("CommonEvent:OpeningViewFinish");
+        game.Run(1f);
+        Assert.True(game.Sdk.isInitialized);
+        Assert.True(game.Sdk.Sdks.Social.IsInitialized);
+        Assert.Null(game.Sdk.attribInstance);
+        Assert.Empty(Events(game));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void Consent_opts_attribution_in_unless_it_was_refused(int? answer, bool optedOut)
+    {
+        using var game = GameHost.Create();
+        game.Sdk.Initialize();
+        game.Run(0.1f);
+        game.Sdk.attribInstance!.OptOut();
+        if (answer is { } a) game.Runtime.Services.Preferences.SetInt(SDKManager.ConsentKey, a);
+        game.Sdk.SetGDPR();
+        Assert.Equal(optedOut, game.Sdk.attribInstance.IsOptedOut);
+    }
+
+    [Fact]
+    public void The_analytics_stand_in_holds_events_until_initialised_and_then_appends_one_line_each()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
+        var data = new DataFolder(folder, new Engine.Core.MemoryLog());
+        var analytics = new LocalGameAnalytics(data, new Dictionary<string, string> { ["Sample"] = "2" },
+            () => new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        analytics.NewDesignEvent("CommonEvent:FirstOpen");
+        Assert.Null(data.ReadText(LocalGameAnalytics.FileName));
+        Assert.Equal("1", analytics.GetRemoteConfigsValueAsString("Sample", "1"));
+
+        analytics.Initialize();
+        analytics.NewProgressionEvent(ProgressionStatus.Complete, "pre_stage24");
+
+        Assert.Equal(
+            """
+            {"time":"2026-01-02T03:04:05.000Z","category":"design","eventId":"CommonEvent:FirstOpen"}
+            {"time":"2026-01-02T03:04:05.000Z","category":"progression","status":"Complete","progression01":"pre_stage24"}
+
+            """.ReplaceLineEndings("\n"), data.ReadText(LocalGameAnalytics.FileName));
+        Assert.Equal("2", analytics.GetRemoteConfigsValueAsString("Sample", "1"));
+    }
+}
