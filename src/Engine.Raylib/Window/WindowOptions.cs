@@ -34,6 +34,17 @@ public sealed record WindowOptions
     /// <summary>The frames to run: <see cref="Frames"/>, or 60 when a screenshot is asked for without a count.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? 60 : null);
 
+    /// <summary>These options with the game's bundled font (Fonts/GameFont.* under the assets folder) and the
+    /// characters of every text the game ships; without that font file, texts fall back to the built-in font.</summary>
+    public WindowOptions WithGameFont(string assetsRoot)
+    {
+        var folder = System.IO.Path.Combine(assetsRoot, "Fonts");
+        var file = Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "GameFont.*").FirstOrDefault(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+            : null;
+        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot) };
+    }
+
     /// <summary>Reads a window size written as "WxH", such as "450x800".</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {

@@ -69,11 +69,18 @@ public class WindowTests : IDisposable
 
         var label = new SceneObject("Label") { LocalPosition = new Vector3(0, -250, 0), Size = new Vector2(600, 100) };
         var text = label.AddComponent<Text>();
-        text.Content = "HELLO";
+        text.Content = "HELLO 入手\U0001F47B";
         text.FontSize = 80;
         text.Color = Color.White;
         main.AddChild(label);
         runtime.ActiveScene.Add(main);
+    }
+
+    static string AssetsRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SlipAway.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("The repository root (with SlipAway.slnx) is not above the test's folder.");
     }
 
     /// <summary>Copies the screenshots to $WINDOW_TEST_OUTPUT when it is set, so a person can look at them.</summary>
@@ -114,7 +121,10 @@ public class WindowTests : IDisposable
         var tall = Path.Combine(_dir, "tall.png");
         var wide = Path.Combine(_dir, "wide.png");
         var cache = Path.Combine(_dir, "cache");
-        using (var host = new RaylibHost(runtime, new WindowOptions { RasterCacheFolder = cache, RasterScale = 2, FixedFrameTime = 1 / 60f }))
+        var options = new WindowOptions { RasterCacheFolder = cache, RasterScale = 2, FixedFrameTime = 1 / 60f }.WithGameFont(AssetsRoot());
+        Assert.NotNull(options.FontFile);
+        options = options with { FontCharacters = [.. options.FontCharacters, .. "入手\U0001F47B".EnumerateRunes().Select(r => r.Value)] };
+        using (var host = new RaylibHost(runtime, options))
         {
             Assert.True(host.RunFrames(3, tall));
             Assert.Equal(1, host.RasterisedCount);
@@ -132,8 +142,8 @@ public class WindowTests : IDisposable
         Assert.Single(Directory.GetFiles(cache, "*.png"));
         KeepScreenshots(tall, wide);
 
-        var badLines = test.Log.Lines.Where(e => e.Contains("broken.svg")).ToList();
-        Assert.Single(badLines);
+        Assert.Single(test.Log.Lines, e => e.Contains("broken.svg"));
+        Assert.Single(test.Log.Lines, e => e.Contains("U+1F47B") && e.Contains("GameFont"));
 
         foreach (var (file, w, h) in new[] { (tall, 450, 800), (wide, 800, 600) })
         {

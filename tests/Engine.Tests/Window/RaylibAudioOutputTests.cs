@@ -1,0 +1,69 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Raylib.Audio;
+
+namespace Engine.Tests.Window;
+
+public class RaylibAudioOutputTests
+{
+    static AudioClip Tone(float seconds, int channels = 1)
+    {
+        const int rate = 22050;
+        var samples = new short[(int)(seconds * rate) * channels];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (short)(Math.Sin(i * 0.05) * 8000);
+        return new AudioClip("tone", samples, rate, channels);
+    }
+
+    [Fact]
+    public void Without_a_device_voices_still_last_their_clips_length()
+    {
+        using var output = new RaylibAudioOutput(new MemoryLog(), useDevice: false);
+        Assert.False(output.HasDevice);
+        var shot = output.Start(Tone(0.5f), 1, 1, loop: false);
+        var fast = output.Start(Tone(0.5f), 1, 2, loop: false);
+        var music = output.Start(Tone(0.3f, channels: 2), 1, 1, loop: true);
+        var paused = output.Start(Tone(0.5f), 1, 1, loop: false);
+        output.Pause(paused);
+
+        output.Tick(0.3f);
+        Assert.True(output.IsPlaying(shot));
+        Assert.False(output.IsPlaying(fast));   // twice the pitch, half the time
+        output.Tick(0.3f);
+        Assert.False(output.IsPlaying(shot));
+        Assert.True(output.IsPlaying(music));
+        Assert.True(output.IsPlaying(paused));
+
+        output.Resume(paused);
+        output.Tick(0.6f);
+        Assert.False(output.IsPlaying(paused));
+        output.Stop(music);
+        Assert.False(output.IsPlaying(music));
+    }
+
+    [Fact]
+    public void On_a_device_one_shots_and_loops_play_at_once_and_stop_on_request()
+    {
+        var log = new MemoryLog();
+        using var output = new RaylibAudioOutput(log);
+        if (!output.HasDevice)
+        {
+            Assert.True(log.Contains("runs silently"), "a missing device is reported once");
+            return;
+        }
+        var clip = Tone(0.2f);
+        var a = output.Start(clip, 0.5f, 1, loop: false);
+        var b = output.Start(clip, 0.5f, 1.5f, loop: false);
+        var loop = output.Start(Tone(0.1f, channels: 2), 0.5f, 1, loop: true);
+        Assert.All(new[] { a, b, loop }, v => Assert.True(output.IsPlaying(v)));
+        output.Pause(a);
+        Thread.Sleep(400);
+        output.Tick(0.4f);
+        Assert.True(output.IsPlaying(a));
+        Assert.False(output.IsPlaying(b));
+        Assert.True(output.IsPlaying(loop));
+        output.Stop(loop);
+        output.Stop(a);
+        Assert.False(output.IsPlaying(loop));
+        Assert.False(output.IsPlaying(a));
+    }
+}
