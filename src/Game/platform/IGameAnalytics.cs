@@ -1,3 +1,5 @@
+using SDKManagement;
+
 namespace Platform;
 
 /// <summary>The game-analytics service: progression and design events, and remotely configured values.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Storage;
+using SDKManagement;
 
 namespace Platform;
 

@@ -1,2 +1,0 @@
-// The game's services are process-wide singletons (GameManager, SDKManager, AdManager), so tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
