@@ -8,7 +8,7 @@ public static class Cli
     private const string Usage = """
         usage:
           artkit render [rig|kit|items|scenes|all]      write the SVG pictures from assets/Art/
-          artkit sheet <folder|rig> --out FILE.png [--labels] [--columns N] [--cell N]
+          artkit sheet <folder|rig> --out FILE.png [--labels] [--columns N] [--cell N] [--match TEXT]
         options:
           --assets DIR   the assets folder (default: found by walking up from the current folder)
           --font FILE    label font (default: assets/Fonts/GameFont.*)
@@ -27,6 +27,7 @@ public static class Cli
                 var what = options.Positional.FirstOrDefault() ?? "all";
                 var writer = new Output(assets);
                 if (what is "rig" or "all") RenderRig(art, pal, writer);
+                if (what is "kit" or "all") new Kit.KitRenderer(pal, art, Kit.LabelFont.Find(assets, options.Get("font"))).RenderAll(writer);
                 Console.WriteLine($"wrote {writer.Count} pictures ({writer.Bytes / 1024} KB)");
                 return 0;
             case "sheet":
@@ -36,6 +37,7 @@ public static class Cli
                 var entries = source == "rig"
                     ? RigEntries(art, pal)
                     : Sheet.ContactSheet.FolderEntries(Path.GetFullPath(source));
+                if (options.Get("match") is { } match) entries = entries.Where(e => e.Label.Contains(match, StringComparison.Ordinal)).ToList();
                 sheet.Write(entries, outFile);
                 Console.WriteLine($"wrote {outFile} ({entries.Count} pictures)");
                 return 0;
