@@ -1,2 +1,98 @@
-Console.Error.WriteLine("The game's entry point is being assembled; run the tests meanwhile.");
-return 1;
+using App;
+using Engine.Assets;
+using Engine.Automation;
+using Engine.Core;
+using Engine.Device;
+using Engine.Raylib.Window;
+using Engine.Scenes;
+using Engine.Storage;
+using Game;
+
+var options = CommandLine.Parse(args, Console.Error);
+if (options == null) return 2;
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
+Directory.CreateDirectory(dataDir);
+using var logFile = new StreamWriter(Path.Combine(dataDir, "engine.log"), append: false) { AutoFlush = true };
+var log = new ConsoleLog(logFile);
+
+var assetsRoot = AssetPaths.FindAssetsRoot();
+var settings = new DeviceSettings
+{
+    LanguageCode = options.Language,
+    Offline = options.Offline,
+    SafeAreaFraction = options.SafeArea,
+    Development = options.Development,
+};
+
+var watching = options.Play == null || options.WindowRequested;
+var services = HeadlessServices.Create(assetsRoot, dataDir, settings, log);
+var runtime = new Runtime(services);
+GameStartup.Boot(runtime);
+
+WalkthroughRunner? walkthrough = null;
+if (options.Play != null)
+{
+    if (!File.Exists(options.Play))
+    {
+        Console.Error.WriteLine($"No walkthrough script at '{options.Play}'.");
+        return 2;
+    }
+    walkthrough = new WalkthroughRunner(runtime, Path.GetFileName(options.Play), File.ReadAllLines(options.Play)) { Output = Console.Out };
+    GameWalkthroughCommands.AddTo(walkthrough, runtime);
+}
+
+if ((options.Scene != null || options.Stage != null || walkthrough == null)
+    && !GameStartup.OpenFirstScene(runtime, options.Scene, options.Stage))
+    return 1;
+
+if (!watching)
+{
+    walkthrough!.RunHeadless();
+    return Report(walkthrough);
+}
+
+using var host = new RaylibHost(runtime, new WindowOptions
+{
+    Width = options.Window.Width,
+    Height = options.Window.Height,
+    Fullscreen = options.Fullscreen,
+    Frames = options.Frames,
+    ScreenshotPath = options.Screenshot,
+    FontFile = services.Assets.ResolveFile("Fonts/GameFont"),
+    FontCharacters = GameTexts.CollectCharacters(assetsRoot),
+    RasterCacheFolder = Path.Combine(dataDir, "raster-cache"),
+    DevelopmentBuild = options.Development,
+});
+
+if (walkthrough != null)
+{
+    runtime.Time.TimeScale = options.Speed;
+    walkthrough.TakeScreenshot = host.RequestScreenshot;
+    host.BeforeStep = () =>
+    {
+        walkthrough.Tick();
+        return !walkthrough.IsFinished;
+    };
+    host.Run();
+    return Report(walkthrough);
+}
+
+host.Run();
+return 0;
+
+int Report(WalkthroughRunner w)
+{
+    if (w.Failure != null)
+    {
+        Console.Error.WriteLine(w.Failure);
+        return 1;
+    }
+    Console.WriteLine($"{options.Play}: all {w.StepsRun} steps held.");
+    return 0;
+}

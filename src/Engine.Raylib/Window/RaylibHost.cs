@@ -30,6 +30,7 @@ public sealed class RaylibHost : IDisposable
     bool _pointerHeld;
     Vector2 _lastPointer;
     bool _disposed;
+    string? _requestedScreenshot;
 
     /// <summary>Opens the window for <paramref name="runtime"/>; <paramref name="audioTick"/> runs once a frame after the runtime's step.</summary>
     public RaylibHost(Runtime runtime, WindowOptions options, Action? audioTick = null)
@@ -89,9 +90,18 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Resizes the window, as a player dragging its border would.</summary>
     public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
 
+    /// <summary>Runs before every step; returning false closes the window (a walkthrough that finished).</summary>
+    public Func<bool>? BeforeStep { get; set; }
+
+    /// <summary>Writes a PNG of the next frame drawn.</summary>
+    public void RequestScreenshot(string path) => _requestedScreenshot = path;
+
     bool Frame(string? screenshotPath)
     {
         if (Rl.WindowShouldClose()) return false;
+        if (BeforeStep != null && !BeforeStep()) return false;
+        screenshotPath ??= _requestedScreenshot;
+        _requestedScreenshot = null;
         if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
         ApplyTargetFrameRate();
         var box = Letterbox;

@@ -38,6 +38,7 @@ public sealed class WalkthroughRunner
         _commands["expect hidden"] = s => Expect(s, () => !IsVisible(Name(s)), "to be hidden");
         _commands["expect scene"] = ExpectScene;
         _commands["expect pref"] = ExpectPref;
+        _commands["expect text"] = ExpectText;
         _commands["screenshot"] = Screenshot;
     }
 
@@ -242,6 +243,14 @@ public sealed class WalkthroughRunner
         var prefs = _runtime.Services.Preferences;
         var have = prefs.GetInt(key);
         if (have != want) throw new WalkthroughFailure($"the preference '{key}' is {(prefs.HasKey(key) ? have : "absent")}.");
+        yield break;
+    }
+
+    IEnumerable ExpectText(WalkthroughStep s)
+    {
+        var (name, want) = KeyValue(s);
+        var text = Find(name).GetComponent<Text>() ?? throw new WalkthroughFailure($"'{name}' shows no text.");
+        if (text.Content != want) throw new WalkthroughFailure($"'{name}' reads \"{text.Content}\".");
         yield break;
     }
 
