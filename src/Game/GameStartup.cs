@@ -1,4 +1,5 @@
 using BrellEditor;
+using SDKManagement;
 using Engine.Scenes;
 using Engine.Scenes.Files;
 
