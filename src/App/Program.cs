@@ -1,5 +1,7 @@
 using App;
 using Engine.Assets;
+using Engine.Audio;
+using Engine.Raylib.Audio;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Device;
@@ -31,7 +33,10 @@ var settings = new DeviceSettings
 };
 
 var watching = options.Play == null || options.WindowRequested;
-var services = HeadlessServices.Create(assetsRoot, dataDir, settings, log);
+using var audio = watching ? new RaylibAudioOutput(log) : null;
+var services = audio == null
+    ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
+    : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio));
 var runtime = new Runtime(services);
 GameStartup.Boot(runtime);
 
@@ -64,11 +69,8 @@ using var host = new RaylibHost(runtime, new WindowOptions
     Fullscreen = options.Fullscreen,
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
-    FontFile = services.Assets.ResolveFile("Fonts/GameFont"),
-    FontCharacters = GameTexts.CollectCharacters(assetsRoot),
-    RasterCacheFolder = Path.Combine(dataDir, "raster-cache"),
     DevelopmentBuild = options.Development,
-});
+}.WithGameFont(assetsRoot), () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
 
 if (walkthrough != null)
 {

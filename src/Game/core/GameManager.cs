@@ -35,7 +35,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.Owner.IsLive)
+        if (Instance != null && Instance != this && Instance.Owner.IsLive && Instance.Owner.Runtime == Owner.Runtime)
         {
             Runtime.Destroy(Owner);
             return;

@@ -1,0 +1,43 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Device;
+using Engine.Scenes;
+using Game;
+
+namespace Game.Tests.Support;
+
+/// <summary>The real game, headless: the repo's assets, a fresh data folder, the game booted as the App boots it.</summary>
+public sealed class RealGame : IDisposable
+{
+    RealGame(DeviceSettings settings)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
+        var root = AssetPaths.FindProjectRoot() ?? throw new InvalidOperationException("Run the tests inside the repository.");
+        AssetsRoot = Path.Combine(root, AssetPaths.AssetsFolder);
+        ProjectRoot = root;
+        Runtime = new Runtime(HeadlessServices.Create(AssetsRoot, DataDir, settings, Log, launch: _ => { }));
+        GameStartup.Boot(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryLog Log { get; } = new();
+    public string DataDir { get; }
+    public string AssetsRoot { get; }
+    public string ProjectRoot { get; }
+
+    public static RealGame Create(string language = "ja", bool development = false) =>
+        new(new DeviceSettings { LanguageCode = language, Development = development });
+
+    /// <summary>Destroys the surviving managers, which clears their process-wide instances for the next test.</summary>
+    public void Dispose()
+    {
+        foreach (var root in Runtime.PersistentRoots.ToArray()) Runtime.Destroy(root);
+    }
+
+    /// <summary>Steps frames of 1/60 s until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds * 60f - 1e-4f);
+        for (var i = 0; i < frames; i++) Runtime.Step(1f / 60f);
+    }
+}

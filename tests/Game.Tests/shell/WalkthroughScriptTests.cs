@@ -1,0 +1,55 @@
+using Engine.Automation;
+using Engine.Assets;
+using Game.Tests.Support;
+
+namespace Game.Tests.shell;
+
+/// <summary>Plays every walkthrough script of the repository against the real game, headless.</summary>
+public class WalkthroughScriptTests
+{
+    public static TheoryData<string> Scripts()
+    {
+        var folder = Path.Combine(AssetPaths.FindProjectRoot()!, "tests", "walkthroughs");
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.EnumerateFiles(folder, "*.txt").Order()) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Script_plays_to_its_end(string script)
+    {
+        using var host = RealGame.Create();
+        var path = Path.Combine(host.ProjectRoot, "tests", "walkthroughs", script);
+        var runner = new WalkthroughRunner(host.Runtime, script, File.ReadAllLines(path));
+        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+
+        var failure = runner.RunHeadless();
+
+        Assert.True(failure == null, failure + "\nLog:\n" + string.Join("\n", host.Log.Lines.TakeLast(20)));
+    }
+
+    [Fact]
+    public void A_failing_line_is_named_with_its_number_and_reason()
+    {
+        using var host = RealGame.Create();
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", ["scene Sandbox", "", "# next one fails", "tap NoSuchThing"]);
+
+        var failure = runner.RunHeadless();
+
+        Assert.Equal("t.txt:4: tap NoSuchThing: no object named 'NoSuchThing' in scene 'Sandbox'.", failure);
+    }
+
+    [Fact]
+    public void A_tap_on_a_covered_object_fails_instead_of_hitting_what_covers_it()
+    {
+        using var host = RealGame.Create();
+        // A label takes no taps itself; the finger on it lands on the button behind it.
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", ["scene Sandbox", "tap SoundButtonLabel"]);
+
+        var failure = runner.RunHeadless();
+
+        Assert.NotNull(failure);
+        Assert.Contains("is covered at its centre (0,124) by 'Canvas/SoundButton'", failure);
+    }
+}
