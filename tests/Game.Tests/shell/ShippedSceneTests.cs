@@ -1,29 +1,20 @@
 using Engine.Scenes.Files;
+using Game.Tests.Support;
 
-namespace Engine.Tests.SceneFiles;
-
-using SceneFiles = Engine.Scenes.Files.SceneFiles;
+namespace Game.Tests.shell;
 
 public class ShippedSceneTests
 {
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SlipAway.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("SlipAway.slnx not found above the test binaries; run the tests from inside the repository.");
-    }
-
     [Fact]
     public void Every_shipped_scene_and_template_loads_without_a_problem()
     {
-        var assets = Path.Combine(RepoRoot(), "assets");
-        using var f = new SceneFileFixture(assets);
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies()) ComponentTypes.Register(asm);
+        using var game = RealGame.Create();
+        var assets = game.AssetsRoot;
         var problems = new List<string>();
         foreach (var (folder, check) in new (string, Func<string, IReadOnlyList<SceneProblem>>)[]
                  {
-                     ("Scenes", p => SceneFiles.Check(f.Runtime, p)),
-                     ("Prefabs", p => SceneFiles.CheckTemplate(f.Runtime, p)),
+                     ("Scenes", p => SceneFiles.Check(game.Runtime, p)),
+                     ("Prefabs", p => SceneFiles.CheckTemplate(game.Runtime, p)),
                  })
         {
             var dir = Path.Combine(assets, folder);
