@@ -103,6 +103,7 @@ public sealed class RaylibHost : IDisposable
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
         if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+        if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
         ApplyTargetFrameRate();
         var box = Letterbox;
         ReadPointer(box);
@@ -117,6 +118,14 @@ public sealed class RaylibHost : IDisposable
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
         return true;
+    }
+
+    /// <summary>Development builds can drop and restore the "internet" to try the game's offline paths.</summary>
+    void ToggleReachability()
+    {
+        var device = _runtime.Services.Device;
+        device.IsInternetReachable = !device.IsInternetReachable;
+        _runtime.Log.Info(device.IsInternetReachable ? "F9: online again" : "F9: offline (press F9 to reconnect)");
     }
 
     void ReadPointer(Letterbox box)
