@@ -28,6 +28,7 @@ public static class Cli
                 var writer = new Output(assets);
                 if (what is "rig" or "all") RenderRig(art, pal, writer);
                 if (what is "kit" or "all") new Kit.KitRenderer(pal, art, Kit.LabelFont.Find(assets, options.Get("font"))).RenderAll(writer);
+                if (what is "items" or "scenes" or "all") new Scenes.SceneRenderer(pal, art, RigLibrary.Load(art, pal)).RenderAll(writer, what);
                 Console.WriteLine($"wrote {writer.Count} pictures ({writer.Bytes / 1024} KB)");
                 return 0;
             case "sheet":

@@ -17,8 +17,8 @@ public sealed class KitRenderer(Palette pal, string art, LabelFont font)
         foreach (var picture in kit.Pictures)
         {
             var languages = picture.Name.Contains("{lang}")
-                ? labels.Languages.Where(l => picture.Langs is null || picture.Langs.Contains(l.Suffix)).ToList()
-                : [null];
+                ? labels.Languages.Where(l => picture.Langs is null || picture.Langs.Contains(l.Suffix)).Cast<Language?>().ToList()
+                : new List<Language?> { null };
             foreach (var language in languages)
             {
                 var name = language is null ? picture.Name : picture.Name.Replace("{lang}", language.Suffix);

@@ -1,0 +1,54 @@
+namespace ArtKit.Scenes;
+
+/// <summary>A stage background: a base (office, park, street, beach) and the props placed on it.</summary>
+public sealed class BackgroundSpec
+{
+    public string Name { get; set; } = "";
+    public string Base { get; set; } = "";
+    public List<PlacedProp> Props { get; set; } = [];
+}
+
+/// <summary>One prop standing at (x, y) on a background.</summary>
+public sealed class PlacedProp
+{
+    public string Kind { get; set; } = "";
+    public double X { get; set; }
+    public double Y { get; set; }
+    public double Scale { get; set; } = 1;
+}
+
+/// <summary>A composed picture (result or album): a window onto a background with rig poses placed in it.</summary>
+public sealed class CompositionSpec
+{
+    public string Name { get; set; } = "";
+    public string Note { get; set; } = "";
+    public string Frame { get; set; } = "result";
+    public string Background { get; set; } = "";
+    public double[] View { get; set; } = [0, 0, 1440, 1280];
+    public List<PlacedPose> Actors { get; set; } = [];
+}
+
+/// <summary>A rig pose drawn into a composition, its feet at (x, y) in the background's coordinates.</summary>
+public sealed class PlacedPose
+{
+    public string Pose { get; set; } = "";
+    public double X { get; set; }
+    public double Y { get; set; }
+    public double Scale { get; set; } = 1;
+}
+
+/// <summary>An item icon: its file name under Item/, its drawing and its main colour.</summary>
+public sealed class ItemSpec
+{
+    public string Name { get; set; } = "";
+    public string Kind { get; set; } = "";
+    public string Colour { get; set; } = "gold";
+}
+
+/// <summary>Everything the scene renderer reads from assets/Art/scenes.json.</summary>
+public sealed class SceneFile
+{
+    public List<BackgroundSpec> Backgrounds { get; set; } = [];
+    public List<CompositionSpec> Compositions { get; set; } = [];
+    public List<ItemSpec> Items { get; set; } = [];
+}
