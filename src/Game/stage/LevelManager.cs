@@ -54,8 +54,8 @@ public sealed class LevelManager : Component
     static GameData GameData => Manager.GetGameData;
     static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The Game scene needs the running GameManager; create it with GameManager.Create before loading a stage.");
     static SDKManager? Sdk => SDKManager.Instance;
-    /// <summary>First stage index that may show an interstitial, so the very first stage never does.</summary>
-    static int InterstitialStage => 1;
+    /// <summary>First stage index that may show an interstitial (1 unless the classic advert manager says otherwise), so the first stage never does.</summary>
+    static int InterstitialStage => AdManager.Instance?.InterstitialStage ?? 1;
 
     public bool IsLastStage => StageNumber == GameData.levelCount;
 

@@ -67,18 +67,8 @@ public sealed class UIHandler : Component
 
     public void Initialize(LevelData data)
     {
-        if (uiRectTransform != null) FitToSafeArea(uiRectTransform);
+        if (uiRectTransform != null) NotchCanvasScaler.Resize(uiRectTransform);
         Localize(data);
-    }
-
-    /// <summary>Shrinks the rectangle by the share of the screen outside the safe area, evenly at top and bottom.</summary>
-    void FitToSafeArea(SceneObject rect)
-    {
-        var device = Runtime.Services.Device;
-        var screen = device.ScreenSize.Y;
-        if (screen <= 0) return;
-        var margin = rect.RectSize.Y * (1 - device.SafeArea.Height / screen);
-        rect.Size = rect.Stretch ? rect.Size with { Y = -margin } : rect.Size with { Y = rect.Size.Y - margin };
     }
 
     public void Localize(LevelData data)

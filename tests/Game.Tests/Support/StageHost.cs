@@ -12,9 +12,10 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// The real Game scene file played headless on a stage record built in code: the GameManager is up, the stage list
-/// holds the given records, and the scenes the stage leaves for are registered as empty scenes.
+/// holds the given records, and the scenes the stage leaves for are registered as empty scenes. Disposing it destroys
+/// the surviving managers, which clears their process-wide instances for the next test.
 /// </summary>
-public sealed class StageHost
+public sealed class StageHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -127,6 +128,12 @@ public sealed class StageHost
     }
 
     public Vector2 CentreOf(string objectName) => Object(objectName).Owner.WorldBounds().Center;
+
+    public void Dispose()
+    {
+        foreach (var root in Runtime.PersistentRoots.ToArray()) Runtime.Destroy(root);
+        foreach (var root in Runtime.ActiveScene.Roots.ToArray()) Runtime.Destroy(root);
+    }
 
     public float Alpha(string objectName) => Find(objectName).GetComponent<Image>()!.Color.A;
 }

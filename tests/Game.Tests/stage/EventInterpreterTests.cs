@@ -18,7 +18,7 @@ public class EventInterpreterTests
     [InlineData(0, 1f, 100f, 0f)]
     public void A_move_is_relative_in_mode_1_and_absolute_otherwise_at_once_or_over_its_duration(int mode, float seconds, float endX, float endZ)
     {
-        var host = PlayTap(Move("Box", mode, seconds, 100, 0), State("Box", 0));
+        using var host = PlayTap(Move("Box", mode, seconds, 100, 0), State("Box", 0));
         var box = host.Object("Box").Owner;
         box.LocalPosition = new Vector3(-400, 0, 5);
 
@@ -36,7 +36,7 @@ public class EventInterpreterTests
     [Fact]
     public void Combining_needs_every_material_held_and_removes_them_even_when_the_result_is_missing()
     {
-        var host = PlayTap(Combine("C", "A", "B"));
+        using var host = PlayTap(Combine("C", "A", "B"));
         host.Item("A").SetActive(true);
         host.Tap(host.Object("Trigger").Owner);
         Assert.True(host.Item("A").activeSelf);
@@ -47,7 +47,7 @@ public class EventInterpreterTests
         Assert.Equal([false, false, true], host.Level.Items.Select(i => i.activeSelf));
         Assert.Same(Pic("Item/C"), host.Find("GetCombineItemWindow").TryFindDescendant("Image_Item")!.GetComponent<Engine.Ui.Image>()!.Sprite);
 
-        var missing = PlayTap(Combine("Nothing", "A", "B"));
+        using var missing = PlayTap(Combine("Nothing", "A", "B"));
         missing.Item("A").SetActive(true);
         missing.Item("B").SetActive(true);
         missing.Tap(missing.Object("Trigger").Owner);
@@ -59,7 +59,7 @@ public class EventInterpreterTests
     [Fact]
     public void An_item_taken_by_the_start_flow_enters_the_bar_silently_and_later_ones_open_the_window_with_the_item_sound()
     {
-        var host = StageHost.Play(Level(1, Prop("Shelf", -200, 0, Tap(GetItem("B")))).WithItems("A", "B").WithStart(GetItem("A"), GetItem("Ghost")),
+        using var host = StageHost.Play(Level(1, Prop("Shelf", -200, 0, Tap(GetItem("B")))).WithItems("A", "B").WithStart(GetItem("A"), GetItem("Ghost")),
             (data, _) => data.itemSound = Clip("pickup"));
         Assert.True(host.Item("A").activeSelf);
         Assert.Null(host.Ui.ActiveWindow);
@@ -75,7 +75,7 @@ public class EventInterpreterTests
     [Fact]
     public void A_branch_on_an_item_holds_while_it_is_in_the_bar_and_fails_once_it_is_gone_or_names_a_hidden_object()
     {
-        var host = StageHost.Play(Level(1,
+        using var host = StageHost.Play(Level(1,
             Prop("Door", -200, 0, Tap(BranchOn("A", 1, 2)), Plain(Sound("yes")), Plain(Sound("no"))),
             Prop("Ghost", -400, 0, Tap(BranchOn("Secret", 1, 2)), Plain(Sound("seen")), Plain(Sound("unseen"))),
             Prop("Secret", 0, 0).Hidden()).WithItems("A").WithStart(GetItem("A")));
@@ -92,7 +92,7 @@ public class EventInterpreterTests
     public void State_and_hero_branches_compare_state_numbers()
     {
         var lamp = Prop("Lamp", -400, 0).WithStates(State([Pic("Prop/lamp-on")]));
-        var host = StageHost.Play(Level(1, lamp,
+        using var host = StageHost.Play(Level(1, lamp,
             Prop("Switch", -200, 0, Tap(BranchState("Lamp", 1, 1, 2), BranchPlayer(0, 3, 4)), Plain(Sound("lamp on")), Plain(Sound("lamp off")), Plain(Sound("hero 0")), Plain(Sound("hero other")))));
 
         host.Tap(host.Object("Switch").Owner);
@@ -105,7 +105,7 @@ public class EventInterpreterTests
     [Fact]
     public void Mirroring_twice_restores_the_direction_and_a_clear_colour_still_catches_taps_until_raycast_is_off()
     {
-        var host = PlayTap(Mirror("Box"), Color("Box", new Color(1, 1, 1, 0)));
+        using var host = PlayTap(Mirror("Box"), Color("Box", new Color(1, 1, 1, 0)));
         var box = host.Object("Box");
         host.Tap(host.Object("Trigger").Owner);
         Assert.Equal(-1, box.Owner.LocalScale.X);
@@ -114,7 +114,7 @@ public class EventInterpreterTests
         host.Tap(host.Object("Trigger").Owner);
         Assert.Equal(1, box.Owner.LocalScale.X);
 
-        var off = PlayTap(RayCast("Box", false));
+        using var off = PlayTap(RayCast("Box", false));
         off.Tap(off.Object("Trigger").Owner);
         Assert.Same(off.Find("Stage"), off.Runtime.Pointer.HitTest(off.CentreOf("Box")));
     }
@@ -122,7 +122,7 @@ public class EventInterpreterTests
     [Fact]
     public void A_layer_change_redraws_the_props_front_to_back_by_layer()
     {
-        var host = StageHost.Play(Level(1, Prop("Back", -200, 0), Prop("Front", -200, 0, Tap(Layer("Front", 9)))));
+        using var host = StageHost.Play(Level(1, Prop("Back", -200, 0), Prop("Front", -200, 0, Tap(Layer("Front", 9)))));
         Assert.Same(host.Object("Front").Owner, host.Runtime.Pointer.HitTest(host.CentreOf("Front")));
 
         host.Tap(host.Object("Front").Owner);
@@ -152,7 +152,7 @@ public class EventInterpreterTests
     [MemberData(nameof(AuthoringErrors))]
     public void An_authoring_error_is_logged_and_the_flow_goes_on_and_releases_the_lock(EventResourceContainer bad)
     {
-        var host = PlayTap(bad, Sound("after"));
+        using var host = PlayTap(bad, Sound("after"));
 
         host.Tap(host.Object("Trigger").Owner);
 

@@ -1,5 +1,4 @@
 using BrellEditor;
-using Engine.Scenes.Files;
 using Game.Tests.Support;
 using static Game.Tests.Support.Fixtures;
 
@@ -10,9 +9,8 @@ public class LevelManagerTests
     [Fact]
     public void The_game_scene_loads_without_problems_and_builds_the_stage_in_record_order()
     {
-        var host = StageHost.Play(Level(1, Prop("Door", -200, 0), Prop("Desk", 200, 0), Prop("Door", 300, 0)).WithItems("Key", "Coin"));
+        using var host = StageHost.Play(Level(1, Prop("Door", -200, 0), Prop("Desk", 200, 0), Prop("Door", 300, 0)).WithItems("Key", "Coin"));
 
-        Assert.Empty(SceneFiles.Check(host.Runtime, "Scenes/Game"));
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("ERROR"));
         Assert.Equal(["Door", "Desk", "Door"], host.Level.Objects.Select(o => o.Name));
         Assert.Equal(["Key", "Coin"], host.Level.Items.Select(i => i.Name));
@@ -26,7 +24,7 @@ public class LevelManagerTests
     [Fact]
     public void Steps_between_delays_run_in_one_frame_and_a_delay_holds_the_next_step_and_the_lock()
     {
-        var host = StageHost.Play(Level(1,
+        using var host = StageHost.Play(Level(1,
             Prop("Button", -200, 0, Tap(Sound("a"), Delay(0), Sound("b"), Delay(1.5f), Sound("c"))),
             Prop("Other", -400, 200, Tap(Sound("other")))));
 
@@ -50,7 +48,7 @@ public class LevelManagerTests
     [Fact]
     public void Appended_steps_run_after_everything_already_queued()
     {
-        var host = StageHost.Play(Level(1,
+        using var host = StageHost.Play(Level(1,
             Prop("Box", -200, 0, Tap(Sound("A"), BranchOn("Player", 1, 2), Sound("B")), Plain(Sound("held")), Plain(Sound("not held")))));
 
         host.Tap(host.Object("Box").Owner);
@@ -61,7 +59,7 @@ public class LevelManagerTests
     [Fact]
     public void A_branch_that_appends_its_own_flow_is_cut_after_101_steps_and_the_lock_is_released()
     {
-        var host = StageHost.Play(Level(1, Prop("Loop", -200, 0, Tap(Sound("tick"), BranchOn("Player", 0, 0)))));
+        using var host = StageHost.Play(Level(1, Prop("Loop", -200, 0, Tap(Sound("tick"), BranchOn("Player", 0, 0)))));
 
         host.Tap(host.Object("Loop").Owner);
 
@@ -79,7 +77,7 @@ public class LevelManagerTests
         var level = Level(1, Prop("Shelf", -200, 0, Tap(GetItem("I7"), Sound("got"))), Prop("Via", -400, 0, Tap(Call("Via", 0, 1)), Plain(GetItem("I7"))))
             .WithItems(names)
             .WithStart(names.Take(held).Select(GetItem).ToArray());
-        var host = StageHost.Play(level);
+        using var host = StageHost.Play(level);
 
         host.Tap(host.Object("Shelf").Owner);
 

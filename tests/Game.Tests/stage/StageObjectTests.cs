@@ -12,7 +12,7 @@ public class StageObjectTests
         var frames = new List<Engine.Assets.Sprite?> { Pic("f0", 100, 100), Pic("f1", 120, 80), Pic("f2", 90, 90) };
         var clock = Prop("Clock", -200, 0);
         clock._stageObjectEventResource[0] = new StageObjectEventResources { _sprites = frames, _isAnimate = true, animationTime = 0.1f, isLooping = false };
-        var host = StageHost.Play(Level(1, clock));
+        using var host = StageHost.Play(Level(1, clock));
         var o = host.Object("Clock");
         var seen = new List<string>();
         for (var i = 0; i < 40; i++)
@@ -31,7 +31,7 @@ public class StageObjectTests
     [Fact]
     public void Only_the_first_tap_flow_of_the_current_state_starts_and_a_missing_state_keeps_the_old_one()
     {
-        var host = StageHost.Play(Level(1, Prop("Cup", -200, 0, Tap(Sound("first")), Tap(Sound("second")), Tap(State("Cup", 4)))));
+        using var host = StageHost.Play(Level(1, Prop("Cup", -200, 0, Tap(Sound("first")), Tap(Sound("second")), Tap(State("Cup", 4)))));
         var cup = host.Object("Cup");
 
         host.Tap(cup.Owner);
@@ -48,7 +48,7 @@ public class StageObjectTests
     {
         var branch = BranchOn("Player", 0, 0);
         var call = Call("Elsewhere", 3, 1);
-        var host = StageHost.Play(Level(1, Prop("Safe", -200, 0).WithStates(State([Pic("Prop/open")], Tap(call, branch)))));
+        using var host = StageHost.Play(Level(1, Prop("Safe", -200, 0).WithStates(State([Pic("Prop/open")], Tap(call, branch)))));
 
         var steps = host.Object("Safe").ObjectData._stageObjectEventResource[1]._eventResources[0]._events;
         Assert.Equal(("Safe", 1), (steps[1]._stringResources![0], steps[1]._intResources![0]));
@@ -62,7 +62,7 @@ public class StageObjectTests
         var area = Prop("Area", -200, 0, Tap(Sound("tapped")));
         area._stageObjectEventResource[0]._sprites = [null];
         area._scale = new System.Numerics.Vector2(300, 50);
-        var host = StageHost.Play(Level(1, area));
+        using var host = StageHost.Play(Level(1, area));
 
         Assert.Equal(0, host.Object("Area").Image.Color.A);
         Assert.Equal(new System.Numerics.Vector2(300, 50), host.Object("Area").Owner.Size);
