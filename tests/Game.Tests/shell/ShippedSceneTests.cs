@@ -23,8 +23,7 @@ public class ShippedSceneTests
             {
                 if (Path.GetFileName(file) == "registry.json") continue;
                 var assetPath = Path.GetRelativePath(assets, file).Replace('\\', '/')[..^".json".Length];
-                // The game's components are not loaded here; Game.Tests checks the same files with them registered.
-                problems.AddRange(check(assetPath).Select(p => p.ToString()).Where(p => !p.Contains("unknown component type", StringComparison.Ordinal)));
+                problems.AddRange(check(assetPath).Select(p => p.ToString()));
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
