@@ -25,12 +25,18 @@ sealed class GameHost : IDisposable
     public SDKManager Sdk => SDKManager.Instance!;
     public SaveData Save => Game.GetSaveData;
 
-    public static GameHost Create(int levels = 30, bool development = false, string language = "ja", Action<GameData>? adjust = null)
+    public static GameHost Create(int levels = 30, bool development = false, string language = "ja", Action<GameData>? adjust = null,
+        Action<FixtureAssets>? fixtures = null)
     {
         var data = Data(levels);
         adjust?.Invoke(data);
         var host = TestHost.Create(new DeviceSettings { LanguageCode = language, Development = development },
-            inner => new FixtureAssets(inner).With(DataManager._gameResourcePath, data));
+            inner =>
+            {
+                var assets = new FixtureAssets(inner).With(DataManager._gameResourcePath, data);
+                fixtures?.Invoke(assets);
+                return assets;
+            });
         ComponentTypes.Register(typeof(SceneManager).Assembly);
         SceneFiles.Register(host.Runtime, "Scenes/registry");
         // The stage itself is another scene's business; an empty stand-in shows where the flow arrives.
