@@ -25,11 +25,7 @@ public static class GameStartup
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>
     public static bool OpenFirstScene(Runtime runtime, string? scene = null, int? stage = null)
     {
-        if (stage is not null)
-        {
-            runtime.Log.Error("--stage needs the editor-era Game scene, which this build does not have yet.");
-            return false;
-        }
+        if (stage is { } index) return OpenStage(runtime, index);
         if (scene != null) return runtime.LoadScene(scene);
         var first = FirstScenes.FirstOrDefault(n => runtime.Scenes.TryGet(n) != null);
         if (first == null)
@@ -38,5 +34,18 @@ public static class GameStartup
             return false;
         }
         return runtime.LoadScene(first);
+    }
+
+    /// <summary>Opens the editor-era stage of that index (0 is stage 1) straight away, without the loading screen.</summary>
+    public static bool OpenStage(Runtime runtime, int index)
+    {
+        var levels = runtime.Services.Assets.LoadRecord<GameData>(DataManager._gameResourcePath)?.levelCount ?? 0;
+        if (index >= levels)
+        {
+            runtime.Log.Error($"There is no stage of index {index}: the game has {levels} stages, so --stage takes 0 to {levels - 1}.");
+            return false;
+        }
+        LevelManager.LevelNumber = index;
+        return runtime.LoadScene((int)SceneID.Game);
     }
 }

@@ -28,7 +28,7 @@ public class SandboxWindowTests
         using var tall = Screenshot(folder, "450x800");
         // The warm background fills the canvas, the title's dark letters sit near the top, and the bag near the bottom.
         Assert.True(IsNear(tall.GetPixel(10, 10), 0xff, 0xf1, 0xd6), $"background at the corner is {tall.GetPixel(10, 10)}");
-        Assert.True(DarkPixels(tall, new SKRectI(100, 35, 350, 70)) > 200, "the title's letters are drawn");
+        Assert.True(DarkPixels(tall, new SKRectI(100, 35, 350, 80)) > 200, "the header's outline and letters are drawn");
         Assert.True(DarkPixels(tall, new SKRectI(30, 735, 420, 760)) > 100, "the lines of the five languages are drawn");
         Assert.True(DistinctColours(tall) > 50, "the picture is not blank");
 

@@ -44,12 +44,12 @@ public class WalkthroughScriptTests
     public void A_tap_on_a_covered_object_fails_instead_of_hitting_what_covers_it()
     {
         using var host = RealGame.Create();
-        // A label takes no taps itself; the finger on it lands on the button behind it.
-        var runner = new WalkthroughRunner(host.Runtime, "t.txt", ["scene Sandbox", "tap SoundButtonLabel"]);
+        // A label takes no taps itself; the finger on it lands on the pad behind it.
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", ["scene Sandbox", "tap RedLabel"]);
 
         var failure = runner.RunHeadless();
 
         Assert.NotNull(failure);
-        Assert.Contains("is covered at its centre (0,124) by 'Canvas/SoundButton'", failure);
+        Assert.Contains("is covered at its centre (-170,-170) by 'Canvas/RedTarget'", failure);
     }
 }
