@@ -89,4 +89,89 @@ public class LevelManagerTests
         host.Tap(host.Object("Via").Owner);
         Assert.True(host.Item("I7").activeSelf);
     }
+
+    [Theory]
+    [InlineData(1, 0, 1, true)]
+    [InlineData(1, 3, 3, false)]
+    [InlineData(2, 5, 5, false)]
+    [InlineData(4, 2, 4, false)]
+    public void A_clear_saves_progress_that_never_goes_down_and_asks_for_a_review_only_on_the_first_clear_of_stage_1(int stage, int before, int after, bool review)
+    {
+        var stages = Enumerable.Range(1, 5).Select(n => Level(n, Prop("Exit", -200, 0, Tap(Clear("Pic/clear"), Sound("after clear"))))).ToArray();
+        using var host = StageHost.Play(stages, stage - 1, (_, save) => save.SetProgressDebug(before));
+
+        host.Tap(host.Object("Exit").Owner);
+
+        Assert.Equal(after, host.Save.Progress);
+        Assert.Equal(after, SaveData.FromJson(host.Runtime.Services.Data.ReadText(GameManager.DataPath)!).Progress);
+        Assert.Equal(review, host.Find("ReviewPanel").ActiveSelf);
+        Assert.Same(host.Find("GameClearWindow"), host.Ui.ActiveWindow);
+        Assert.Same(Pic("Pic/clear"), host.Find("GameClearWindow").TryFindDescendant("Image_GameClear")!.GetComponent<Engine.Ui.Image>()!.Sprite);
+        Assert.Equal(["after clear"], host.Sound.Played);
+        Assert.True(host.Level.IsGameEnd);
+    }
+
+    [Theory]
+    [InlineData(3, 1, "Load")]
+    [InlineData(30, 28, "St30Opening")]
+    [InlineData(3, 2, "Select")]
+    public void Next_stage_goes_on_through_the_loading_screen_to_the_stage_30_opening_after_29_and_to_the_select_after_the_last(int count, int index, string scene)
+    {
+        using var host = StageHost.Play(Enumerable.Range(1, count).Select(n => Level(n)).ToArray(), index);
+
+        host.Level.NextStage();
+        host.Run(StageHost.Frame);
+
+        Assert.Equal(scene, host.Runtime.ActiveScene.Name);
+        Assert.Equal(index + 1, LevelManager.LevelNumber);
+        if (scene == "Load") Assert.Equal(SceneID.Game, LoadSetting.NextSceneID);
+    }
+
+    [Fact]
+    public void Clearing_stage_30_loads_its_ending_instead_of_a_clear_window()
+    {
+        using var host = StageHost.Play(Enumerable.Range(1, 31).Select(n => Level(n)).ToArray(), 29);
+
+        host.Level.GameClear(Pic("end"));
+        host.Run(StageHost.Frame);
+
+        Assert.Equal("St30Ending", host.Runtime.ActiveScene.Name);
+        Assert.Equal(30, host.Save.Progress);
+    }
+
+    [Fact]
+    public void A_connected_stage_counts_on_in_the_chain_and_an_unsafe_or_missing_path_plays_the_main_stage_again()
+    {
+        var part2 = Level(7, Prop("Back", -200, 0, Tap(ChangeStage("../SaveData"))));
+        using var host = StageHost.Play(Level(7, Prop("Door", -200, 0, Tap(ChangeStage("chain/part2")))));
+        host.Assets.AddRecord(LevelLoader.Root + "chain/part2", part2);
+
+        host.Tap(host.Object("Door").Owner);
+        host.Run(StageHost.Frame);
+        Assert.Same(part2, host.Level.LevelData);
+        Assert.Equal(2, LevelManager.connectLevelNumber);
+        Assert.Equal("ViewHint:Stage007_2", host.Level.ViewEventName("ViewHint:Stage"));
+
+        host.Tap(host.Object("Back").Owner);
+        host.Run(StageHost.Frame);
+        Assert.True(host.Log.Contains("ステージのパスが不正です"));
+        Assert.Equal("Door", host.Level.Objects[0].Name);
+        Assert.Equal(3, LevelManager.connectLevelNumber);
+        Assert.Equal("ViewHint:Stage007", host.Level.ViewEventName("ViewHint:Stage"));
+    }
+
+    [Fact]
+    public void A_game_over_opens_its_window_and_leaves_the_chain_count_alone()
+    {
+        using var host = StageHost.Play(Level(3, Prop("Boss", -200, 0, Tap(Over("Pic/out")))));
+        LevelManager.connectLevelNumber = 2;
+
+        host.Tap(host.Object("Boss").Owner);
+
+        Assert.Same(host.Find("GameOverWindow"), host.Ui.ActiveWindow);
+        Assert.Equal(2, LevelManager.connectLevelNumber);
+        host.Level.GameRetry();
+        host.Run(StageHost.Frame);
+        Assert.Equal("Load", host.Runtime.ActiveScene.Name);
+    }
 }
