@@ -1,14 +1,13 @@
 using Engine.Scenes;
+using Game;
 
 namespace BrellEditor;
 
 /// <summary>The process-wide owner of the save record, the global game data and the language choice.</summary>
-public sealed class GameManager : Component
+public sealed class GameManager : ProcessSingleton<GameManager>
 {
     public const string DataPath = "SaveData";
     public const float MasterVolume = 0.3f;
-
-    public static GameManager? Instance { get; private set; }
 
     public bool isInitialized { get; private set; }
 
@@ -24,29 +23,9 @@ public sealed class GameManager : Component
     public LocalizeResource? GetLocalizeResource => GetGameData.GetLocalizeResource(GetLocalizeTarget);
 
     /// <summary>Makes the surviving "GameManager" object before the first scene loads.</summary>
-    public static GameManager Create(Runtime runtime)
-    {
-        var o = new SceneObject("GameManager");
-        var gm = o.AddComponent<GameManager>();
-        runtime.ActiveScene.Add(o);
-        runtime.KeepAcrossScenes(o);
-        return gm;
-    }
+    public static GameManager Create(Runtime runtime) => CreateSurviving(runtime, "GameManager", new GameManager());
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && Instance.Owner.IsLive && Instance.Owner.Runtime == Owner.Runtime)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => ClaimInstance();
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Game;
 using System.Collections;
 using BrellEditor;
 using Engine.Routines;
@@ -10,14 +11,13 @@ namespace SDKManagement;
 /// The editor era's front for the outside services: advert gates and callbacks, the interstitial cool-down, and
 /// every analytics event, held until the analytics service has started.
 /// </summary>
-public sealed class SDKManager : Component
+public sealed class SDKManager : ProcessSingleton<SDKManager>
 {
     public const string SDKDataPath = "SDKData";
     public const int DefaultInterstitialTime = 10;
     /// <summary>The longer cool-down where the mediation reports Japan or Korea.</summary>
     public const int LongInterstitialTime = 20;
 
-    public static SDKManager? Instance { get; private set; }
 
     public bool isInitialized { get; private set; }
     public bool attribEnabled;
@@ -52,28 +52,10 @@ public sealed class SDKManager : Component
     /// <summary>Makes the surviving "SDKManager" object before the first scene; <paramref name="sdks"/> defaults to this build's stand-ins.</summary>
     public static SDKManager Create(Runtime runtime, PlatformSdks? sdks = null)
     {
-        var o = new SceneObject("SDKManager");
-        var manager = new SDKManager { _sdks = sdks ?? PlatformSdks.CreateLocal(runtime.Services) };
-        o.AddComponent(manager);
-        runtime.ActiveScene.Add(o);
-        runtime.KeepAcrossScenes(o);
-        return manager;
+        return CreateSurviving(runtime, "SDKManager", new SDKManager { _sdks = sdks ?? PlatformSdks.CreateLocal(runtime.Services) });
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && Instance.Owner.IsLive && Instance.Owner.Runtime == Owner.Runtime)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => ClaimInstance();
 
     protected override void Update() => interstitialTimer += Runtime.Time.DeltaTime;
 
@@ -171,6 +153,19 @@ public sealed class SDKManager : Component
         if (!HasAdverts) return;
         RunAndClear(showAd, nameof(showAd));
         interstitialTimer = 0;
+    }
+
+    /// <summary>Shows an interstitial with the music, and the sound effects when asked, paused while it is up.</summary>
+    public void ShowInterstitialPausing(Engine.Core.Services audio, bool effectsToo)
+    {
+        showAd.Add(audio.Bgm.Pause);
+        closeAd.Add(audio.Bgm.Resume);
+        if (effectsToo)
+        {
+            showAd.Add(audio.Sound.Pause);
+            closeAd.Add(audio.Sound.Resume);
+        }
+        ShowInterstitial();
     }
 
     public void ShowReward()

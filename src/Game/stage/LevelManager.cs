@@ -234,14 +234,7 @@ public sealed class LevelManager : Component
             sdk.HideBannar();
             sdk.ShowRectangle(true);
             if (sdk.IsInterstitialReady && LevelNumber >= InterstitialStage)
-            {
-                var audio = Runtime.Services;
-                sdk.showAd.Add(audio.Bgm.Pause);
-                sdk.showAd.Add(audio.Sound.Pause);
-                sdk.closeAd.Add(audio.Bgm.Resume);
-                sdk.closeAd.Add(audio.Sound.Resume);
-                sdk.ShowInterstitial();
-            }
+                sdk.ShowInterstitialPausing(Runtime.Services, effectsToo: true);
         }
         if (IsLastStage) _uiHandler?.GameClearLastStage(sprite);
         else _uiHandler?.GameClear(sprite);
@@ -255,12 +248,7 @@ public sealed class LevelManager : Component
             sdk.HideBannar();
             sdk.ShowRectangle(true);
             if (sdk.IsInterstitialReady && LevelNumber >= InterstitialStage)
-            {
-                var audio = Runtime.Services;
-                sdk.showAd.Add(audio.Bgm.Pause);
-                sdk.closeAd.Add(audio.Bgm.Resume);
-                sdk.ShowInterstitial();
-            }
+                sdk.ShowInterstitialPausing(Runtime.Services, effectsToo: false);
         }
         if (SDKManager.IsTracking()) Sdk?.NewProgressionEvent(ProgressionStatus.Fail, "stage" + StageNumber);
         _uiHandler?.GameOver(sprite);

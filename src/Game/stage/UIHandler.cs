@@ -306,12 +306,7 @@ public sealed class UIHandler : Component
     public void ShowReviewInterstitial()
     {
         if (SDKManager.Instance is not { IsInterstitialReady: true } sdk) return;
-        var audio = Runtime.Services;
-        sdk.showAd.Add(audio.Bgm.Pause);
-        sdk.showAd.Add(audio.Sound.Pause);
-        sdk.closeAd.Add(audio.Bgm.Resume);
-        sdk.closeAd.Add(audio.Sound.Resume);
-        sdk.ShowInterstitial();
+        sdk.ShowInterstitialPausing(Runtime.Services, effectsToo: true);
     }
 
     /// <summary>A window waiting for the one on screen to close, with what to do when it opens.</summary>
