@@ -12,8 +12,26 @@ public static class GameWalkthroughCommands
 {
     public static void AddTo(WalkthroughRunner runner, Runtime runtime)
     {
+        runner.AddCommand("stage", s => Stage(s, runtime));
         runner.AddCommand("expect save", s => ExpectSave(s, runtime));
         runner.AddCommand("expect event", s => ExpectEvent(s, runtime));
+    }
+
+    /// <summary>Opens the stage of that index as the stage select would, without the loading screen, and waits for its start flow.</summary>
+    static IEnumerable Stage(WalkthroughStep step, Runtime runtime)
+    {
+        if (step.Args.Count != 1 || !int.TryParse(step.Args[0], out var index) || index < 0)
+            throw new WalkthroughFailure("write it as: stage INDEX (0 is stage 1).");
+        LevelManager.connectLevelNumber = 1;
+        if (!GameStartup.OpenStage(runtime, index))
+            throw new WalkthroughFailure($"stage {index} could not be opened; see the log.");
+        yield return null;
+        var until = runtime.Time.Time + 30;
+        while (runtime.FindComponent<LevelManager>() is not { IsGameStart: true })
+        {
+            if (runtime.Time.Time > until) throw new WalkthroughFailure($"stage {index} did not finish its start flow within 30 s.");
+            yield return null;
+        }
     }
 
     static IEnumerable ExpectSave(WalkthroughStep step, Runtime runtime)
