@@ -3,6 +3,7 @@ using System.Text.Json;
 using BrellEditor;
 using Engine.Automation;
 using Engine.Scenes;
+using SDKManagement;
 using Platform;
 
 namespace Game;
@@ -22,6 +23,17 @@ public static class GameWalkthroughCommands
     {
         if (step.Args.Count != 1 || !int.TryParse(step.Args[0], out var index) || index < 0)
             throw new WalkthroughFailure("write it as: stage INDEX (0 is stage 1).");
+        // A player reaches a stage through the title, which starts the outside services; do the same.
+        if (SDKManager.Instance is { } sdk)
+        {
+            sdk.Initialize();
+            var ready = runtime.Time.Time + 10;
+            while (!sdk.isInitialized)
+            {
+                if (runtime.Time.Time > ready) throw new WalkthroughFailure("the SDK manager did not finish starting within 10 s.");
+                yield return null;
+            }
+        }
         LevelManager.connectLevelNumber = 1;
         if (!GameStartup.OpenStage(runtime, index))
             throw new WalkthroughFailure($"stage {index} could not be opened; see the log.");
