@@ -1,3 +1,4 @@
+using BrellEditor;
 using Engine.Scenes.Files;
 using Game.Tests.Support;
 
@@ -27,5 +28,20 @@ public class ShippedSceneTests
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Every_registered_scene_builds_and_runs_a_second_without_an_error()
+    {
+        using var game = RealGame.Create();
+        // The loading screen and the stage screen expect a chosen stage, as every way into them sets one.
+        LevelManager.LevelNumber = 0;
+        LoadSetting.SetLoadSetting(SceneID.Select, 1);
+        foreach (var entry in game.Runtime.Scenes.Entries.ToArray())
+        {
+            game.Runtime.LoadScene(entry.BuildIndex);
+            game.Run(1f);
+        }
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 }
