@@ -15,6 +15,9 @@ public sealed class StageSelectButton : Component, IPointerClickHandler
 
     public const float LockedAlpha = 0.5f;
 
+    /// <summary>The padlock drawn over a locked stage's button.</summary>
+    public const string LockPicture = "Picture/select/lock";
+
     int _index;
     Image? _image;
     readonly List<Action<int>> _onPointerClick = [];
@@ -34,7 +37,17 @@ public sealed class StageSelectButton : Component, IPointerClickHandler
         _image.Color = IsUnlocked(index) ? Color.White : Color.White with { A = LockedAlpha };
         if (sprite != null) _image.SetNativeSize();
         else AddPlainFace(index);
+        if (!IsUnlocked(index)) AddLock();
         _onPointerClick.Add(onPointerClick);
+    }
+
+    void AddLock()
+    {
+        var padlock = new SceneObject("Lock") { Size = new Vector2(72, 84) };
+        var image = padlock.AddComponent<Image>();
+        image.Sprite = Runtime.Services.Assets.LoadSprite(LockPicture);
+        image.RaycastTarget = false;
+        Owner.AddChild(padlock);
     }
 
     // A stage without its select picture still needs something to tap and a number to read.
