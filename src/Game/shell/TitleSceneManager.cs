@@ -1,0 +1,80 @@
+using System.Collections;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Ui;
+using SDKManagement;
+
+namespace BrellEditor;
+
+/// <summary>
+/// The title screen: the logo of the player's language and the version, then, on the first tap, the wait for start-up
+/// and the route to the opening, the next stage or the stage select.
+/// </summary>
+public sealed class TitleSceneManager : Component
+{
+    public Image? titleLogo;
+    public Text? versionText;
+    public SceneObject? loadPanel;
+    public bool isTap;
+
+    /// <summary>
+    /// Lets the load panel fall away by itself once both managers have started. A title whose consent dialog hides the
+    /// panel through <see cref="LoadPanelActivate"/> leaves this off.
+    /// </summary>
+    public bool hideLoadPanelWhenReady;
+
+    protected override void Start() => StartRoutine(Open());
+
+    IEnumerator Open()
+    {
+        var gm = GameManager.Instance;
+        if (gm is { isInitialized: false }) yield return Wait.Until(() => gm.isInitialized || !gm.Owner.IsLive);
+        if (gm is not { isInitialized: true }) yield break;
+        LoadPanelActivate(!gm.GetGameData.isPrototype);
+        if (versionText != null) versionText.Content = "Ver " + Runtime.Services.Device.AppVersion;
+        if (titleLogo != null && gm.GetLocalizeResource?.titleLogoImage is { } logo)
+        {
+            titleLogo.Sprite = logo;
+            titleLogo.SetNativeSize();
+        }
+        if (!hideLoadPanelWhenReady) yield break;
+        yield return WaitForStartUp();
+        LoadPanelActivate(false);
+    }
+
+    public void LoadPanelActivate(bool value) => loadPanel?.SetActive(value);
+
+    /// <summary>The tap on the title: the first one routes the player once start-up has finished, later ones do nothing.</summary>
+    public void ChangeScene()
+    {
+        if (isTap) return;
+        isTap = true;
+        StartRoutine(Route());
+    }
+
+    IEnumerator Route()
+    {
+        yield return WaitForStartUp();
+        var gm = GameManager.Instance!;
+        var save = gm.GetSaveData;
+        var data = gm.GetGameData;
+        if (save.IsOpeningWatch || data.isPrototype)
+        {
+            if (save.Progress < data.levelCount)
+            {
+                LevelManager.LevelNumber = save.Progress;
+                SceneManager.LoadScene(SceneID.Game, true);
+            }
+            else SceneManager.LoadScene(SceneID.Select, false);
+        }
+        else SceneManager.LoadScene(SceneID.Opening, false);
+    }
+
+    /// <summary>No time-out: start-up takes as long as it takes, and the player's tap is kept until then.</summary>
+    static IEnumerator WaitForStartUp()
+    {
+        if (GameManager.Instance == null) yield return Wait.Until(() => GameManager.Instance != null);
+        if (!GameManager.Instance!.isInitialized) yield return Wait.Until(() => GameManager.Instance is { isInitialized: true });
+        if (SDKManager.Instance is not { isInitialized: true }) yield return Wait.Until(() => SDKManager.Instance is { isInitialized: true });
+    }
+}
