@@ -27,9 +27,8 @@ public sealed class TitleSceneManager : Component
 
     IEnumerator Open()
     {
-        var gm = GameManager.Instance;
-        if (gm is { isInitialized: false }) yield return Wait.Until(() => gm.isInitialized || !gm.Owner.IsLive);
-        if (gm is not { isInitialized: true }) yield break;
+        if (GameManager.Instance is not { isInitialized: true }) yield return Wait.Until(() => GameManager.Instance is { isInitialized: true });
+        var gm = GameManager.Instance!;
         LoadPanelActivate(!gm.GetGameData.isPrototype);
         if (versionText != null) versionText.Content = "Ver " + Runtime.Services.Device.AppVersion;
         if (titleLogo != null && gm.GetLocalizeResource?.titleLogoImage is { } logo)

@@ -176,6 +176,6 @@ public sealed class StageSelectTests : IDisposable
         game.Step();
         Assert.Equal(header, Find(game, "HeaderText").GetComponent<Text>()!.Content);
         Assert.Equal(sound, Find(game, "SoundButton").FindChild("Label").GetComponent<Text>()!.Content);
-        Assert.Null(game.Runtime.TryFindActive("ChooserButton"));
+        Assert.NotNull(game.Runtime.TryFindActive("ChooserButton"));
     }
 }
