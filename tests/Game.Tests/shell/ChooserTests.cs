@@ -42,7 +42,7 @@ public sealed class ChooserTests : IDisposable
         using var game = OpenChooser(progress, clear);
         var button = game.Runtime.FindActive("Work1Button");
         Assert.Equal(open, button.GetComponent<Button>()!.Interactable);
-        Assert.Equal(open ? 1f : 0.5f, button.GetComponent<Image>()!.Color.A, 2);
+        Assert.Equal(open, button.GetComponent<Image>()!.Color == Engine.Core.Color.White);
         Assert.Equal(!open, game.Runtime.TryFindActive("Work1Lock") != null);
 
         Tap(game, "Work1Button");
