@@ -113,4 +113,24 @@ public class UIHandlerTests
         Assert.True(host.Log.Contains("_hintTexts に言語 0 のテキストがありません"));
         Assert.True(host.Level.IsGameStart);
     }
+
+    [Fact]
+    public void The_hint_panel_video_buttons_reveal_the_hint_then_the_answer_when_adverts_are_off()
+    {
+        using var host = StageHost.Play(Level(1));
+        Assert.False(SDKManagement.SDKManager.IsAdEnable());
+
+        host.Tap(host.Find("HintButton"));
+        Assert.True(host.Find("HintPanel").ActiveSelf);
+        Assert.NotNull(host.Find("ViewHintVideoButton").GetComponent<RewardButton>());
+
+        host.Tap(host.Find("ViewHintVideoButton"));
+        Assert.Equal((false, true), (host.Find("HintCover").ActiveSelf, host.Find("AnswerCover").ActiveSelf));
+        host.Tap(host.Find("ViewAnswerVideoButton"));
+        Assert.False(host.Find("AnswerCover").ActiveSelf);
+        Assert.False(host.Find("ErrorPanel").ActiveSelf);
+
+        host.Tap(host.Find("HintCloseButton"));
+        Assert.False(host.Find("HintPanel").ActiveSelf);
+    }
 }
