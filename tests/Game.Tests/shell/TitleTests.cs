@@ -14,11 +14,10 @@ public sealed class TitleTests : IDisposable
 
     public void Dispose() => LevelManager.LevelNumber = -1;
 
-    /// <summary>The game over fixture data with the title open; the opening, not built here, is an empty stand-in.</summary>
+    /// <summary>The game over fixture data with the title open.</summary>
     static GameHost OpenTitle(int levels = 30, int progress = 0, bool openingSeen = false, bool prototype = false, string language = "ja")
     {
         var game = GameHost.Create(levels, language: language, adjust: d => d.isPrototype = prototype);
-        game.Runtime.Scenes.Add((int)SceneID.Opening, "Opening", (_, _) => { });
         game.Save.Progress = progress;
         game.Save.IsOpeningWatch = openingSeen;
         game.Runtime.LoadScene((int)SceneID.Title);
@@ -55,7 +54,6 @@ public sealed class TitleTests : IDisposable
     public void A_tap_before_start_up_waits_for_both_managers_and_later_taps_change_nothing()
     {
         using var game = GameHost.Create();
-        game.Runtime.Scenes.Add((int)SceneID.Opening, "Opening", (_, _) => { });
         foreach (var root in game.Runtime.PersistentRoots.ToArray()) game.Runtime.Destroy(root);
         game.Runtime.LoadScene((int)SceneID.Title);
         var title = game.Runtime.FindComponent<TitleSceneManager>()!;
