@@ -62,7 +62,13 @@ public sealed class DataManager
     public GameData LoadGameData()
     {
         var data = _services.Assets.LoadRecord<GameData>(_gameResourcePath);
-        if (data != null) return data;
+        if (data != null)
+        {
+            // A language whose record could not be read is left out (the store has logged why); a stage keeps
+            // its place in the list even when broken, so the stages after it keep their numbers.
+            data.localizeResources.RemoveAll(r => r == null);
+            return data;
+        }
         _services.Log.Error("GameData が読み込めません: assets/GameData.json を確認してください");
         return new GameData();
     }

@@ -6,7 +6,7 @@ public static class LevelLoader
     public const string Root = "LevelDatas/";
 
     /// <summary>The stage at that index (0 is stage number 1) of the game's stage list.</summary>
-    public static LevelData Load(int stageNumber)
+    public static LevelData? Load(int stageNumber)
     {
         var levels = (GameManager.Instance ?? throw new InvalidOperationException("GameManager is not running.")).GetGameData.levelDatas;
         if (stageNumber < 0 || stageNumber >= levels.Count)

@@ -76,7 +76,7 @@ public sealed class StageSelectManager : Component
             {
                 var o = new SceneObject("StageButton" + (i + 1));
                 stageButtons.AddChild(o);
-                o.AddComponent<StageSelectButton>().Initialize(i, levels[i]._stageSelectImage, TapStageButtons);
+                o.AddComponent<StageSelectButton>().Initialize(i, levels[i]?._stageSelectImage, TapStageButtons);
                 o.LocalPosition = layout.GetButtonPosition(i);
             }
         }

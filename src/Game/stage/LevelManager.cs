@@ -102,7 +102,19 @@ public sealed class LevelManager : Component
             Runtime.Log.Warn("ステージ何もありません");
             return false;
         }
+        if (LevelNumber < 0 || LevelNumber >= GameData.levelCount)
+        {
+            Runtime.Log.Error($"ステージ番号 {LevelNumber} はありません (全 {GameData.levelCount} ステージ); ステージセレクトに戻ります");
+            SceneManager.LoadScene(SceneID.Select, false);
+            return false;
+        }
         _levelData = LevelLoader.Load(LevelNumber);
+        if (_levelData == null)
+        {
+            // The asset store has already logged which file could not be read and why.
+            SceneManager.LoadScene(SceneID.Select, false);
+            return false;
+        }
         return true;
     }
 

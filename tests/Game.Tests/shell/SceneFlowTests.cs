@@ -66,13 +66,14 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_loading_screen_for_a_stage_outside_the_list_logs_and_still_opens_the_next_scene()
+    public void A_loading_screen_for_a_stage_outside_the_list_logs_and_the_stage_sends_the_player_back_to_the_select()
     {
         using var game = GameHost.Create(levels: 3);
         LevelManager.LevelNumber = 7;
         SceneManager.LoadScene(SceneID.Game, true);
         game.Run(1.1f);
         Assert.True(game.Host.Log.Contains("ロード画面のステージが見つかりません"));
-        Assert.Equal((int)SceneID.Game, game.Runtime.ActiveScene.BuildIndex);
+        Assert.True(game.Host.Log.Contains("ステージ番号 7 はありません"));
+        Assert.Equal((int)SceneID.Select, game.Runtime.ActiveScene.BuildIndex);
     }
 }
