@@ -68,7 +68,7 @@ sealed class CommandLine
                     case "--stage": c.Stage = NonNegative(a, Value()); break;
                     case "--offline": c.Offline = true; break;
                     case "--safe-area":
-                        c.SafeArea = float.Parse(Value(), CultureInfo.InvariantCulture);
+                        c.SafeArea = Number(a, Value());
                         if (c.SafeArea is < 0 or >= 0.5f) throw new FormatException("--safe-area takes a fraction from 0 to below 0.5, e.g. 0.05.");
                         break;
                     case "--window":
@@ -80,7 +80,7 @@ sealed class CommandLine
                     case "--screenshot": c.Screenshot = Value(); break;
                     case "--play": c.Play = Value(); break;
                     case "--speed":
-                        c.Speed = float.Parse(Value(), CultureInfo.InvariantCulture);
+                        c.Speed = Number(a, Value());
                         if (c.Speed <= 0) throw new FormatException("--speed takes a positive number, e.g. 2.");
                         break;
                     case "--help" or "-h": c.Help = true; break;
@@ -104,6 +104,11 @@ sealed class CommandLine
         size = (w, h);
         return true;
     }
+
+    static float Number(string option, string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"{option} takes a number such as 0.05, not '{s}'.");
 
     static int NonNegative(string option, string s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} takes a whole number from 0, not '{s}'.");
