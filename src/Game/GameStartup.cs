@@ -13,13 +13,13 @@ public static class GameStartup
     /// <summary>The scene opened when the command line names none: the first of these that is registered.</summary>
     static readonly string[] FirstScenes = ["Title", "Select", "Sandbox"];
 
-    /// <summary>Registers the game's components and scenes and creates the managers that live before any scene.</summary>
-    public static void Boot(Runtime runtime)
+    /// <summary>Registers the game's components and scenes and creates the managers that live before any scene; <paramref name="sdks"/> defaults to this build's stand-ins.</summary>
+    public static void Boot(Runtime runtime, Platform.PlatformSdks? sdks = null)
     {
         ComponentTypes.Register(typeof(GameStartup).Assembly);
         SceneFiles.Register(runtime, Registry);
         GameManager.Create(runtime);
-        SDKManager.Create(runtime);
+        SDKManager.Create(runtime, sdks);
     }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>

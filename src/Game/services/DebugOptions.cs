@@ -14,4 +14,14 @@ public sealed class DebugOptions
 
     /// <summary>Analytics allowed in a development build.</summary>
     public bool IsTrackEnable { get => isTracking; set => isTracking = value; }
+
+    /// <summary>The classic banners, rectangles and interstitials (the running classic advert manager's switch).</summary>
+    public bool NoAds_Work1
+    {
+        get => AdManager.Instance?.adEnable ?? true;
+        set
+        {
+            if (AdManager.Instance is { } ads) ads.adEnable = value;
+        }
+    }
 }

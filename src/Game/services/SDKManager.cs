@@ -8,8 +8,9 @@ using Platform;
 namespace SDKManagement;
 
 /// <summary>
-/// The editor era's front for the outside services: advert gates and callbacks, the interstitial cool-down, and
-/// every analytics event, held until the analytics service has started.
+/// The editor era's front for the outside services: banners, interstitials with a cool-down and rewarded videos
+/// through the advert mediation, the callbacks of whoever asked for an advert, and every analytics event, held until
+/// the analytics service has started.
 /// </summary>
 public sealed class SDKManager : ProcessSingleton<SDKManager>
 {
@@ -17,7 +18,8 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
     public const int DefaultInterstitialTime = 10;
     /// <summary>The longer cool-down where the mediation reports Japan or Korea.</summary>
     public const int LongInterstitialTime = 20;
-
+    /// <summary>Seconds before an advert that failed to load is asked for again.</summary>
+    public const float ReloadDelay = 3f;
 
     public bool isInitialized { get; private set; }
     public bool attribEnabled;
@@ -52,7 +54,7 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
     /// <summary>Makes the surviving "SDKManager" object before the first scene; <paramref name="sdks"/> defaults to this build's stand-ins.</summary>
     public static SDKManager Create(Runtime runtime, PlatformSdks? sdks = null)
     {
-        return CreateSurviving(runtime, "SDKManager", new SDKManager { _sdks = sdks ?? PlatformSdks.CreateLocal(runtime.Services) });
+        return CreateSurviving(runtime, "SDKManager", new SDKManager { _sdks = sdks ?? PlatformSdks.CreateLocal(runtime) });
     }
 
     protected override void Awake() => ClaimInstance();
@@ -68,12 +70,10 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
     public static bool IsTracking() => !IsDebug() || DebugOptions.Current.isTracking;
 
     /// <summary>
-    /// Whether adverts may be shown: an advert mediation service must be attached, and in a development build the debug
-    /// switch must allow it. This build attaches none, so callers take their advert-free paths (reward buttons grant at once).
+    /// Whether adverts may be shown: the SDK manager must be running, and in a development build the debug switch must
+    /// allow it. Without either, callers take their advert-free paths (reward buttons grant at once).
     /// </summary>
-    public static bool IsAdEnable() => Instance is { HasAdverts: true } && (!IsDebug() || DebugOptions.Current.isAdEnable);
-
-    bool HasAdverts => false;
+    public static bool IsAdEnable() => Instance is { Owner.IsLive: true } && (!IsDebug() || DebugOptions.Current.isAdEnable);
 
     static Runtime? CurrentRuntime =>
         Instance is { Owner.IsLive: true } m ? m.Runtime
@@ -113,11 +113,41 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
 
     void InitializeMediator()
     {
+        var m = _sdks.Mediation;
+        m.Initialized += OnMediatorInitialized;
+        m.InterstitialLoaded += _ => interstitialLoaded = true;
+        m.InterstitialLoadFailed += _ => After(ReloadDelay, LoadInterstitial);
+        m.InterstitialDisplayFailed += _ => OnDisplayFailed(LoadInterstitial);
+        m.InterstitialHidden += _ => OnInterstitialHidden();
+        m.InterstitialDisplayed += _ => Impression("AdImpression:Interstitial");
+        m.RewardedAdLoaded += _ => rewardedAdLoaded = true;
+        m.RewardedAdLoadFailed += _ => After(ReloadDelay, LoadRewardedAd);
+        m.RewardedAdDisplayed += _ => Impression("AdImpression:Reward");
+        m.RewardedAdDisplayFailed += _ => OnDisplayFailed(LoadRewardedAd);
+        m.RewardedAdReceivedReward += (_, _) => RunAndClear(reward, nameof(reward));
+        m.RewardedAdHidden += _ => OnRewardedAdHidden();
+        m.SetSdkKey(sdkData.mediator_sdkKey);
+        m.Initialize();
+    }
+
+    void OnMediatorInitialized(MediationConfiguration configuration)
+    {
+        if (configuration.CountryCode is "JP" or "KR")
+        {
+            // The first interstitial of a process is never held back, whatever the country's cool-down.
+            interstitialTimer += LongInterstitialTime - interstitialTime;
+            interstitialTime = LongInterstitialTime;
+        }
+        IsGDPRTarget = configuration.ConsentDialogState == ConsentDialogState.Applies;
         bannarID = sdkData.mediator_Android_BannarID;
         interstitialID = sdkData.mediator_Android_InterstitialID;
         rewardID = sdkData.mediator_Android_RewardID;
         mRecBannarID = sdkData.mediator_Android_MRecId;
         CompleteStartUp();
+        _sdks.Mediation.CreateMRec(mRecBannarID, AdViewPosition.BottomCenter);
+        _sdks.Mediation.CreateBanner(bannarID, AdViewPosition.BottomCenter);
+        LoadRewardedAd();
+        LoadInterstitial();
     }
 
     void CompleteStartUp()
@@ -144,15 +174,18 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
 
     // ----- adverts -----
 
-    public bool IsInterstitialReady => HasAdverts && interstitialLoaded && interstitialTimer > interstitialTime;
+    /// <summary>An interstitial has loaded and the cool-down since the last one has passed.</summary>
+    public bool IsInterstitialReady =>
+        interstitialLoaded && _sdks.Mediation.IsInterstitialReady(interstitialID) && interstitialTimer > interstitialTime;
 
-    public bool IsRewardedAdReady => HasAdverts && rewardedAdLoaded;
+    public bool IsRewardedAdReady => rewardedAdLoaded && _sdks.Mediation.IsRewardedAdReady(rewardID);
 
+    /// <summary>Runs and clears <see cref="showAd"/>, restarts the cool-down and shows the interstitial.</summary>
     public void ShowInterstitial()
     {
-        if (!HasAdverts) return;
         RunAndClear(showAd, nameof(showAd));
         interstitialTimer = 0;
+        _sdks.Mediation.ShowInterstitial(interstitialID);
     }
 
     /// <summary>Shows an interstitial with the music, and the sound effects when asked, paused while it is up.</summary>
@@ -168,24 +201,61 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
         ShowInterstitial();
     }
 
+    /// <summary>Runs and clears <see cref="showAd"/> and shows the rewarded video; <see cref="reward"/> runs only if it is watched to its end.</summary>
     public void ShowReward()
     {
-        if (!HasAdverts) return;
         RunAndClear(showAd, nameof(showAd));
+        _sdks.Mediation.ShowRewardedAd(rewardID);
     }
 
     public void ShowBannar()
     {
-        if (!HasAdverts) return;
-        if (IsTracking()) NewDesignEvent("AdImpression:Banner");
+        if (!_sdks.Mediation.IsInitialized) return;
+        Impression("AdImpression:Banner");
+        _sdks.Mediation.ShowBanner(bannarID);
     }
 
     public void HideBannar()
     {
+        if (_sdks.Mediation.IsInitialized) _sdks.Mediation.HideBanner(bannarID);
     }
 
     public void ShowRectangle(bool open)
     {
+        if (!_sdks.Mediation.IsInitialized) return;
+        if (open) _sdks.Mediation.ShowMRec(mRecBannarID);
+        else _sdks.Mediation.HideMRec(mRecBannarID);
+    }
+
+    public void LoadInterstitial() => _sdks.Mediation.LoadInterstitial(interstitialID);
+
+    public void LoadRewardedAd() => _sdks.Mediation.LoadRewardedAd(rewardID);
+
+    void Impression(string eventName)
+    {
+        if (IsTracking()) NewDesignEvent(eventName);
+    }
+
+    void OnInterstitialHidden()
+    {
+        RunAndClear(closeAd, nameof(closeAd));
+        LoadInterstitial();
+    }
+
+    void OnRewardedAdHidden()
+    {
+        RunAndClear(closeAd, nameof(closeAd));
+        reward.Clear();
+        LoadRewardedAd();
+    }
+
+    // An advert that never showed must not leave the music paused: what its asker attached for the close runs now,
+    // and a reward it attached is dropped, as the player watched nothing.
+    void OnDisplayFailed(Action reload)
+    {
+        RunAndClear(closeAd, nameof(closeAd));
+        reward.Clear();
+        reload();
     }
 
     // ----- consent -----
@@ -195,6 +265,7 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
     {
         var prefs = Runtime.Services.Preferences;
         var consent = !prefs.HasKey(ConsentKey) || prefs.GetInt(ConsentKey) == 1;
+        _sdks.Mediation.SetHasUserConsent(consent);
         if (attribInstance == null) return;
         if (consent) attribInstance.OptIn();
         else attribInstance.OptOut();

@@ -16,7 +16,8 @@ public sealed class RealGame : IDisposable
         AssetsRoot = Path.Combine(root, AssetPaths.AssetsFolder);
         ProjectRoot = root;
         Runtime = new Runtime(HeadlessServices.Create(AssetsRoot, DataDir, settings, Log, launch: _ => { }));
-        GameStartup.Boot(Runtime);
+        // Adverts never fill here, so that no interstitial covers the screen a walkthrough taps next.
+        GameStartup.Boot(Runtime, Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));
     }
 
     public Runtime Runtime { get; }

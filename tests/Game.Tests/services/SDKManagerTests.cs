@@ -34,24 +34,20 @@ public sealed class SDKManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    public void Without_an_advert_service_no_advert_is_enabled_or_ready(bool development, bool adSwitch)
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void Adverts_are_on_in_a_release_build_and_follow_the_debug_switch_in_a_development_build(bool development, bool adSwitch, bool enabled)
     {
-        using var game = GameHost.Create(development: development);
+        using var game = AdGame.Create(development: development);
         DebugOptions.Current.isAdEnable = adSwitch;
-        game.Sdk.Initialize();
-        game.Run(0.5f);
-        Assert.False(SDKManager.IsAdEnable());
-        Assert.False(game.Sdk.IsInterstitialReady);
-        Assert.False(game.Sdk.IsRewardedAdReady);
+        Assert.Equal(enabled, SDKManager.IsAdEnable());
     }
 
     [Fact]
     public void Events_raised_before_start_up_are_held_and_written_in_order_once_analytics_starts()
     {
-        using var game = GameHost.Create();
+        using var game = AdGame.Create();
         game.Sdk.NewProgressionEvent(ProgressionStatus.Start, "stage12");
         game.Sdk.NewDesignEvent("ViewHint:Stage012");
         game.Run(0.5f);
@@ -74,7 +70,7 @@ public sealed class SDKManagerTests : IDisposable
     [Fact]
     public void The_start_up_callbacks_run_once_and_a_late_one_runs_at_once()
     {
-        using var game = GameHost.Create();
+        using var game = AdGame.Create();
         var calls = new List<string>();
         game.Sdk.Initialize(() => calls.Add("first"));
         game.Sdk.Initialize(() => calls.Add("second"));
@@ -99,6 +95,9 @@ public sealed class SDKManagerTests : IDisposable
         Assert.True(game.Sdk.Sdks.Social.IsInitialized);
         Assert.Null(game.Sdk.attribInstance);
         Assert.Empty(Events(game));
+        Assert.False(game.Sdk.Sdks.Mediation.IsInitialized);
+        Assert.False(game.Sdk.IsInterstitialReady);
+        Assert.False(game.Sdk.IsRewardedAdReady);
     }
 
     [Theory]
@@ -107,13 +106,14 @@ public sealed class SDKManagerTests : IDisposable
     [InlineData(0, true)]
     public void Consent_opts_attribution_in_unless_it_was_refused(int? answer, bool optedOut)
     {
-        using var game = GameHost.Create();
+        using var game = AdGame.Create();
         game.Sdk.Initialize();
         game.Run(0.1f);
         game.Sdk.attribInstance!.OptOut();
         if (answer is { } a) game.Runtime.Services.Preferences.SetInt(SDKManager.ConsentKey, a);
         game.Sdk.SetGDPR();
         Assert.Equal(optedOut, game.Sdk.attribInstance.IsOptedOut);
+        Assert.Equal(!optedOut, game.Mediation().HasUserConsent);
     }
 
     [Fact]

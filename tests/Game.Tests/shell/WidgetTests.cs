@@ -27,7 +27,6 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_reward_button_grants_at_once_when_adverts_are_off(bool development, bool adSwitch)
     {

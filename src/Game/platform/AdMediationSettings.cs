@@ -1,0 +1,48 @@
+namespace Platform;
+
+/// <summary>
+/// How the advert mediation of this build behaves, read from <see cref="AssetPath"/>: how long it takes to start and
+/// to load, how often a load fills, the country it reports, and how long full-screen adverts run.
+/// </summary>
+public sealed class AdMediationSettings
+{
+    public const string AssetPath = "Platform/AdMediation";
+
+    /// <summary>Seconds from <see cref="IAdMediation.Initialize"/> to the initialised event.</summary>
+    public float initializeDelay = 1f;
+    /// <summary>Seconds a load takes, whether it fills or fails.</summary>
+    public float loadDelay = 2f;
+    /// <summary>The share of loads that fill, from 0 (never) to 1 (always).</summary>
+    public float fillRate = 0.9f;
+    /// <summary>Fixes the sequence of fills and failures; none draws a new one each run.</summary>
+    public int? seed;
+    /// <summary>The ISO country code reported at start-up.</summary>
+    public string countryCode = "JP";
+    public ConsentDialogState consentDialogState = ConsentDialogState.DoesNotApply;
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public float interstitialCloseAfter = 5f;
+    /// <summary>Seconds a rewarded video plays before it pays.</summary>
+    public float rewardedLength = 15f;
+    /// <summary>Seconds before a rewarded video can be closed early, without its reward.</summary>
+    public float rewardedCloseAfter = 5f;
+    public AdReward reward = new("coin", 1);
+    /// <summary>The adverts' own texts, one entry per language.</summary>
+    public List<AdTexts> texts = [];
+
+    /// <summary>Starts and loads at once, always fills; for tests that drive the adverts frame by frame.</summary>
+    public static AdMediationSettings Instant(float fillRate = 1f, int seed = 1) => new()
+    {
+        initializeDelay = 0,
+        loadDelay = 0,
+        fillRate = fillRate,
+        seed = seed,
+        texts = [new AdTexts()],
+    };
+
+    /// <summary>Adverts that never fill, so that nothing covers the game: for scripted walkthroughs.</summary>
+    public static AdMediationSettings NeverFills() => new() { fillRate = 0, seed = 1, texts = [new AdTexts()] };
+
+    /// <summary>The texts for <paramref name="languageCode"/>, else the English ones, else the first.</summary>
+    public AdTexts TextsFor(string languageCode) =>
+        texts.FirstOrDefault(t => t.language == languageCode) ?? texts.FirstOrDefault(t => t.language == "en") ?? texts.FirstOrDefault() ?? new AdTexts();
+}
