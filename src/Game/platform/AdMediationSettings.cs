@@ -9,7 +9,7 @@ public sealed class AdMediationSettings
     public const string AssetPath = "Platform/AdMediation";
 
     /// <summary>Seconds from <see cref="IAdMediation.Initialize"/> to the initialised event.</summary>
-    public float initializeDelay = 1f;
+    public float initializeDelay = 0.1f;
     /// <summary>Seconds a load takes, whether it fills or fails.</summary>
     public float loadDelay = 2f;
     /// <summary>The share of loads that fill, from 0 (never) to 1 (always).</summary>
@@ -29,18 +29,19 @@ public sealed class AdMediationSettings
     /// <summary>The adverts' own texts, one entry per language.</summary>
     public List<AdTexts> texts = [];
 
-    /// <summary>Starts and loads at once, always fills; for tests that drive the adverts frame by frame.</summary>
-    public static AdMediationSettings Instant(float fillRate = 1f, int seed = 1) => new()
+    /// <summary>A copy that starts and loads at once and fills as asked, the same way every run: for tests that step frames by hand.</summary>
+    public AdMediationSettings WithoutDelays(float fillRate, int seed = 1)
     {
-        initializeDelay = 0,
-        loadDelay = 0,
-        fillRate = fillRate,
-        seed = seed,
-        texts = [new AdTexts()],
-    };
+        var copy = (AdMediationSettings)MemberwiseClone();
+        copy.initializeDelay = 0;
+        copy.loadDelay = 0;
+        copy.fillRate = fillRate;
+        copy.seed = seed;
+        return copy;
+    }
 
     /// <summary>Adverts that never fill, so that nothing covers the game: for scripted walkthroughs.</summary>
-    public static AdMediationSettings NeverFills() => new() { fillRate = 0, seed = 1, texts = [new AdTexts()] };
+    public static AdMediationSettings NeverFills() => new() { fillRate = 0, seed = 1 };
 
     /// <summary>The texts for <paramref name="languageCode"/>, else the English ones, else the first.</summary>
     public AdTexts TextsFor(string languageCode) =>

@@ -14,6 +14,7 @@ namespace Platform;
 public sealed class LocalAdMediation : IAdMediation
 {
     public const string OverlayTemplate = "Prefabs/AdOverlay";
+    public const float BannerRetryDelay = 5f;
 
     enum Load { None, Loading, Ready }
 
@@ -139,13 +140,13 @@ public sealed class LocalAdMediation : IAdMediation
         LoadView(views, adUnitId, isBanner);
     }
 
-    // A banner that does not fill keeps trying, as banners refresh by themselves.
-    void LoadView(Dictionary<string, (AdViewPosition Position, Load State, bool Shown)> views, string adUnitId, bool isBanner) =>
-        After(_settings.loadDelay, () =>
+    // A banner that does not fill tries again a little later by itself, as banners refresh on their own.
+    void LoadView(Dictionary<string, (AdViewPosition Position, Load State, bool Shown)> views, string adUnitId, bool isBanner, float delay = 0) =>
+        After(delay + _settings.loadDelay, () =>
         {
             if (!Fills())
             {
-                LoadView(views, adUnitId, isBanner);
+                LoadView(views, adUnitId, isBanner, BannerRetryDelay);
                 return;
             }
             views[adUnitId] = views[adUnitId] with { State = Load.Ready };

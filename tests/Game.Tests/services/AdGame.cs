@@ -12,11 +12,7 @@ static class AdGame
         ConsentDialogState consent = ConsentDialogState.DoesNotApply, string language = "ja", Action<BrellEditor.GameData>? adjust = null) =>
         GameHost.Create(development: development, language: language, adjust: adjust, fixtures: a =>
         {
-            var settings = a.LoadRecord<AdMediationSettings>(AdMediationSettings.AssetPath)!;
-            settings.initializeDelay = 0;
-            settings.loadDelay = 0;
-            settings.fillRate = fillRate;
-            settings.seed = 1;
+            var settings = a.LoadRecord<AdMediationSettings>(AdMediationSettings.AssetPath)!.WithoutDelays(fillRate);
             settings.countryCode = country;
             settings.consentDialogState = consent;
             a.With(AdMediationSettings.AssetPath, settings);

@@ -33,7 +33,9 @@ sealed class GameHost : IDisposable
         var host = TestHost.Create(new DeviceSettings { LanguageCode = language, Development = development },
             inner =>
             {
-                var assets = new FixtureAssets(inner).With(DataManager._gameResourcePath, data);
+                // Adverts start at once and never fill, so that start-up takes a frame and nothing covers the screens.
+                var adverts = inner.LoadRecord<Platform.AdMediationSettings>(Platform.AdMediationSettings.AssetPath)!.WithoutDelays(fillRate: 0);
+                var assets = new FixtureAssets(inner).With(DataManager._gameResourcePath, data).With(Platform.AdMediationSettings.AssetPath, adverts);
                 fixtures?.Invoke(assets);
                 return assets;
             });
