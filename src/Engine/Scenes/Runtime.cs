@@ -74,13 +74,13 @@ public sealed class Runtime
                 _fixedAccumulator -= GameTime.FixedDeltaTime;
                 Time.FixedStepCount++;
                 CollectFrame();
-                foreach (var c in _frame) if (c.IsActiveAndEnabled) Invoke(c, c.FixedUpdate, "FixedUpdate");
+                foreach (var c in _frame) if (c.IsActiveAndEnabled) Invoke(c, CallFixedUpdate, "FixedUpdate");
                 Triggers.FixedStep();
             }
             Pointer.Dispatch();
             RunPendingStarts();
             CollectFrame();
-            foreach (var c in _frame) if (c.IsActiveAndEnabled && c.IsStarted) Invoke(c, c.Update, "Update");
+            foreach (var c in _frame) if (c.IsActiveAndEnabled && c.IsStarted) Invoke(c, CallUpdate, "Update");
             Routines.Tick();
             Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
             Services.Bgm?.Tick(Time.UnscaledDeltaTime);
@@ -109,7 +109,7 @@ public sealed class Runtime
             {
                 if (c.IsStarted || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 c.IsStarted = true;
-                Invoke(c, c.Start, "Start");
+                Invoke(c, CallStart, "Start");
             }
         }
     }
@@ -117,7 +117,8 @@ public sealed class Runtime
     void CollectFrame()
     {
         _frame.Clear();
-        foreach (var r in ActiveScene.Roots) Collect(r);
+        var roots = ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         foreach (var r in _persistent) Collect(r);
     }
 
@@ -130,11 +131,20 @@ public sealed class Runtime
         for (var i = 0; i < ch.Count; i++) Collect(ch[i]);
     }
 
-    void Invoke(Component c, Action call, string what)
+    // Cached open delegates: a bound one such as c.Update would allocate for every component on every frame.
+    static readonly Action<Component> CallAwake = static c => c.Awake();
+    static readonly Action<Component> CallOnEnable = static c => c.OnEnable();
+    static readonly Action<Component> CallStart = static c => c.Start();
+    static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
+    static readonly Action<Component> CallUpdate = static c => c.Update();
+    static readonly Action<Component> CallOnDisable = static c => c.OnDisable();
+    static readonly Action<Component> CallOnDestroy = static c => c.OnDestroy();
+
+    void Invoke(Component c, Action<Component> call, string what)
     {
         try
         {
-            call();
+            call(c);
         }
         catch (Exception e)
         {
@@ -173,7 +183,7 @@ public sealed class Runtime
     {
         if (c.IsAwake || c.IsDestroyed) return;
         c.IsAwake = true;
-        Invoke(c, c.Awake, "Awake");
+        Invoke(c, CallAwake, "Awake");
         if (enable) Enable(c);
     }
 
@@ -181,7 +191,7 @@ public sealed class Runtime
     {
         if (c.IsDestroyed || !c.Enabled || c.IsEnabledCallbackDone || !c.Owner.ActiveInHierarchy) return;
         c.IsEnabledCallbackDone = true;
-        Invoke(c, c.OnEnable, "OnEnable");
+        Invoke(c, CallOnEnable, "OnEnable");
         if (!c.IsStarted) _pendingStart.Add(c);
     }
 
@@ -197,7 +207,7 @@ public sealed class Runtime
         if (!c.IsEnabledCallbackDone) return;
         c.IsEnabledCallbackDone = false;
         Routines.StopAll(c);
-        Invoke(c, c.OnDisable, "OnDisable");
+        Invoke(c, CallOnDisable, "OnDisable");
     }
 
     internal void EnabledChanged(Component c)
@@ -232,7 +242,7 @@ public sealed class Runtime
         if (c.IsDestroyed) return;
         Disable(c);
         c.IsDestroyed = true;
-        Invoke(c, c.OnDestroy, "OnDestroy");
+        Invoke(c, CallOnDestroy, "OnDestroy");
         c.Owner.RemoveComponent(c);
     }
 
@@ -258,7 +268,7 @@ public sealed class Runtime
             {
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
-                if (c.IsAwake) Invoke(c, c.OnDestroy, "OnDestroy");
+                if (c.IsAwake) Invoke(c, CallOnDestroy, "OnDestroy");
             }
             Tweens.Kill(d);
         }

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Bench;
+
+// Runs every benchmark side by side and prints one table of numbers and ratios. Run it under a display:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet bench/Bench.Run/bin/Release/net10.0/Bench.Run.dll [--rounds 3]
+// bench/run.sh builds everything in Release first and does exactly that.
+var rounds = 3;
+var startRuns = 7;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--start-runs": startRuns = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        default: Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --rounds N --start-runs N"); return 2;
+    }
+}
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("No display: run this under xvfb-run (bash bench/run.sh does).");
+    return 2;
+}
+
+// One rasteriser thread: Mesa's software renderer otherwise spreads over every core, and other load on the
+// machine then swings frame times more than the programs differ.
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) Environment.SetEnvironmentVariable("LP_NUM_THREADS", "1");
+var repo = FindRepo();
+var runner = new Runner(repo);
+var work = Directory.CreateTempSubdirectory("slip-away-bench-").FullName;
+var cache = Path.Combine(work, "raster");
+var dataDir = Path.Combine(work, "data");
+var font = Path.Combine(repo, "assets", "Fonts", "GameFont.ttf");
+var frames = runner.Bench("Bench.Frames");
+var bare = runner.Bench("Bench.Bare");
+var culture = CultureInfo.InvariantCulture;
+string F(double v, string format = "0.00") => double.IsNaN(v) ? "n/a" : v.ToString(format, culture);
+double Median(IEnumerable<double> values)
+{
+    var s = values.Order().ToArray();
+    return s.Length == 0 ? double.NaN : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+}
+void Progress(string what) => Console.Error.WriteLine($"[bench] {what}");
+
+try
+{
+    // 1. Frame cost. Rounds interleave the programs so drift on the machine hits them alike. Besides the real
+    // sizes, "small" sprites (a tenth of the size) make filling pixels cheap, so the cost of issuing draws shows.
+    (int Count, float Size, string Label)[] counts = [(300, 1, "300"), (1000, 1, "1000"), (300, 0.1f, "300 small"), (1000, 0.1f, "1000 small")];
+    string[] cases = ["engine", "shared", "per-sprite"];
+    var frameRuns = new Dictionary<(string, string), List<Result>>();
+    foreach (var n in counts) foreach (var c in cases) frameRuns[(n.Label, c)] = [];
+    for (var r = 0; r < rounds; r++)
+        foreach (var n in counts)
+        {
+            Progress($"frames round {r + 1}/{rounds}, {n.Label} sprites");
+            string[] common = ["--sprites", $"{n.Count}", "--size-scale", n.Size.ToString(culture)];
+            frameRuns[(n.Label, "engine")].Add(runner.Run(frames, [.. common, "--cache", cache]));
+            frameRuns[(n.Label, "shared")].Add(runner.Run(bare, [.. common, "--mode", "shared", "--pictures", cache, "--font", font]));
+            // The texture switch per sprite is context, not a goal: one round of it is enough.
+            if (r == 0) frameRuns[(n.Label, "per-sprite")].Add(runner.Run(bare, [.. common, "--mode", "per-sprite", "--pictures", cache, "--font", font]));
+        }
+
+    // 2. Headless update.
+    Progress("headless update");
+    var update = Enumerable.Range(0, 3).Select(_ => runner.Run(runner.Bench("Bench.Update"))).ToList();
+
+    // 3. Start to first frame: one untimed run each fills the raster cache and the file cache, then alternate.
+    Progress("start-up");
+    string[] gameOnce = ["--scene", "Sandbox", "--frames", "1", "--data-dir", dataDir];
+    runner.Run(runner.Game, gameOnce);
+    runner.Run(bare, "--mode", "start");
+    var gameStarts = new List<Result>();
+    var bareStarts = new List<Result>();
+    for (var i = 0; i < startRuns; i++)
+    {
+        gameStarts.Add(runner.Run(runner.Game, gameOnce));
+        bareStarts.Add(runner.Run(bare, "--mode", "start"));
+    }
+
+    // 4. Memory: the game's sandbox for 300 frames against the bare loop's 300 sprites for 300 frames.
+    Progress("memory");
+    var gameMemory = runner.RunMeasuringMemory(runner.Game, "--scene", "Sandbox", "--frames", "300", "--data-dir", dataDir);
+    var gameHeap = runner.Run(runner.Bench("Bench.GameHost"), "--scene", "Sandbox", "--frames", "300", "--data-dir", dataDir);
+    var bareMemory = runner.RunMeasuringMemory(bare, "--mode", "shared", "--sprites", "300", "--frames", "300", "--warmup", "0", "--pictures", cache, "--font", font);
+
+    Console.WriteLine();
+    Console.WriteLine($"## Frame cost: {BenchLayout.WindowWidth} x {BenchLayout.WindowHeight} window, 20 texts, 600 frames after 120 warm-up, median of {rounds} runs (one of the texture switch per sprite), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
+    Console.WriteLine();
+    Console.WriteLine("| sprites | loop | mean ms | p95 ms | mean / bare shared | p95 / bare shared | managed bytes allocated a frame |");
+    Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
+    foreach (var (_, _, n) in counts)
+    {
+        var baseMean = Median(frameRuns[(n, "shared")].Select(x => x["mean_ms"]));
+        var baseP95 = Median(frameRuns[(n, "shared")].Select(x => x["p95_ms"]));
+        foreach (var c in cases)
+        {
+            var runs = frameRuns[(n, c)];
+            var mean = Median(runs.Select(x => x["mean_ms"]));
+            var p95 = Median(runs.Select(x => x["p95_ms"]));
+            var name = c switch { "engine" => "engine (RaylibHost)", "shared" => "bare, one shared texture", _ => "bare, a texture switch per sprite" };
+            Console.WriteLine($"| {n} | {name} | {F(mean)} | {F(p95)} | {F(mean / baseMean)}x | {F(p95 / baseP95)}x | {F(Median(runs.Select(x => x["alloc_bytes_per_frame"])), "0")} |");
+        }
+    }
+    Console.WriteLine();
+    Console.WriteLine("## Headless fixed step + update, 300 objects (median of 3 runs of 6000 frames)");
+    Console.WriteLine();
+    Console.WriteLine("| mean ms | p95 ms | goal | managed bytes allocated a frame |");
+    Console.WriteLine("|---:|---:|---:|---:|");
+    Console.WriteLine($"| {F(Median(update.Select(x => x["mean_ms"])), "0.000")} | {F(Median(update.Select(x => x["p95_ms"])), "0.000")} | 0.200 | {F(Median(update.Select(x => x["alloc_bytes_per_frame"])), "0")} |");
+    Console.WriteLine();
+    var gameStart = Median(gameStarts.Select(x => x.WallMs));
+    var bareStart = Median(bareStarts.Select(x => x.WallMs));
+    Console.WriteLine($"## Start: process start to exit after one frame drawn (median of {startRuns})");
+    Console.WriteLine();
+    Console.WriteLine("| program | ms | / bare | goal |");
+    Console.WriteLine("|---|---:|---:|---|");
+    Console.WriteLine($"| game, --scene Sandbox --frames 1 | {F(gameStart, "0")} | {F(gameStart / bareStart)}x | at most 1500 ms and 1.3x |");
+    Console.WriteLine($"| bare raylib window, one frame | {F(bareStart, "0")} | 1.00x | |");
+    Console.WriteLine($"| bare, start to its first EndDrawing (in process) | {F(Median(bareStarts.Select(x => x["first_frame_ms"])), "0")} | | |");
+    Console.WriteLine();
+    Console.WriteLine("## Peak memory, 300 frames");
+    Console.WriteLine();
+    Console.WriteLine("| program | peak resident set MiB | peak managed heap MiB | managed bytes allocated in all |");
+    Console.WriteLine("|---|---:|---:|---:|");
+    const double MiB = 1024 * 1024;
+    Console.WriteLine($"| game, --scene Sandbox | {F(gameMemory["max_rss_bytes"] / MiB, "0.0")} | {F(gameHeap["peak_heap_bytes"] / MiB, "0.0")} | {F(gameHeap["total_allocated_bytes"] / MiB, "0.0")} MiB |");
+    Console.WriteLine($"| bare loop, 300 sprites | {F(bareMemory["max_rss_bytes"] / MiB, "0.0")} | {F(bareMemory["peak_heap_bytes"] / MiB, "0.0")} | |");
+    Console.WriteLine($"| ratio | {F(gameMemory["max_rss_bytes"] / bareMemory["max_rss_bytes"])}x | {F(gameHeap["peak_heap_bytes"] / bareMemory["peak_heap_bytes"])}x | |");
+    if (!Runner.HasTimeTool) Console.WriteLine("\n(/usr/bin/time is missing, so no resident set: apt-get install time)");
+}
+finally
+{
+    Directory.Delete(work, recursive: true);
+}
+return 0;
+
+static string FindRepo()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "SlipAway.slnx"))) return dir.FullName;
+    throw new DirectoryNotFoundException("The repository root (with SlipAway.slnx) is not above the benchmark runner's folder.");
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>Starts the benchmark programs and the game as child processes and collects what they report.</summary>
+public sealed class Runner(string repo)
+{
+    public string Repo { get; } = repo;
+
+    public string Bench(string name) => Path.Combine(Repo, "bench", name, "bin", "Release", "net10.0", name + ".dll");
+    public string Game => Path.Combine(Repo, "src", "App", "bin", "Release", "net10.0", "SlipAway.dll");
+    public static bool HasTimeTool => File.Exists("/usr/bin/time");
+
+    /// <summary>Runs <c>dotnet</c> with the arguments, timing it from just before the start to its exit.</summary>
+    public Result Run(string dll, params string[] args) => Start(["dotnet", dll, .. args], wrapInTime: false);
+
+    /// <summary>As <see cref="Run"/>, under /usr/bin/time so the peak resident set of the child is known (key max_rss_bytes).</summary>
+    public Result RunMeasuringMemory(string dll, params string[] args) => Start(["dotnet", dll, .. args], wrapInTime: HasTimeTool);
+
+    Result Start(string[] command, bool wrapInTime)
+    {
+        var info = new ProcessStartInfo(wrapInTime ? "/usr/bin/time" : command[0])
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Repo,
+        };
+        if (wrapInTime) { info.ArgumentList.Add("-f"); info.ArgumentList.Add("BENCH_MAXRSS_KB %M"); }
+        foreach (var a in wrapInTime ? command : command[1..]) info.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        var wall = clock.Elapsed.TotalMilliseconds;
+        var err = stderr.Result;
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"'{string.Join(' ', command)}' exited with {p.ExitCode}:\n{Tail(err)}\n{Tail(stdout.Result)}");
+        var values = Result.Parse(stdout.Result);
+        foreach (var line in err.Split('\n'))
+            if (line.StartsWith("BENCH_MAXRSS_KB ", StringComparison.Ordinal) && double.TryParse(line[16..], out var kb))
+                values["max_rss_bytes"] = kb * 1024;
+        return new Result(wall, values);
+    }
+
+    static string Tail(string text) => text.Length > 2000 ? text[^2000..] : text;
+}

@@ -1,0 +1,18 @@
+#!/usr/bin/env bash
+# Builds the game and the benchmarks in Release, then runs them all side by side and prints one table.
+# Window benchmarks need a display: under no DISPLAY they run in a private Xvfb (xvfb-run), which draws
+# with Mesa's software renderer; compare the ratios, not the milliseconds.
+# Options pass through to the runner: --rounds N (frame rounds, default 3), --start-runs N (default 7).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+for p in src/App/App.csproj bench/Bench.Frames/Bench.Frames.csproj bench/Bench.Bare/Bench.Bare.csproj \
+         bench/Bench.Update/Bench.Update.csproj bench/Bench.GameHost/Bench.GameHost.csproj bench/Bench.Run/Bench.Run.csproj; do
+  dotnet build "$p" -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null || { echo "Release build of $p failed; run: dotnet build $p -c Release" >&2; exit 1; }
+done
+run=(dotnet bench/Bench.Run/bin/Release/net10.0/Bench.Run.dll "$@")
+if [ -n "${DISPLAY:-}" ]; then
+  "${run[@]}"
+else
+  command -v xvfb-run >/dev/null || { echo "No display and no xvfb-run: run tools/ci/install-window-deps.sh first." >&2; exit 1; }
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${run[@]}"
+fi
