@@ -20,6 +20,7 @@ public static class GameStartup
         SceneFiles.Register(runtime, Registry);
         GameManager.Create(runtime);
         SDKManager.Create(runtime, sdks);
+        UIHandler.StoreReview = new Platform.LocalStoreReview(runtime);
     }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>

@@ -93,7 +93,8 @@ public sealed class LocalAdMediation : IAdMediation
         return overlay;
     }
 
-    static string LanguageCode(SystemLanguage language) => language switch
+    /// <summary>The code under which the adverts' texts are kept for the device's language.</summary>
+    public static string LanguageCode(SystemLanguage language) => language switch
     {
         SystemLanguage.Japanese => "ja",
         SystemLanguage.ChineseSimplified or SystemLanguage.Chinese => "zh-Hans",
