@@ -40,6 +40,10 @@ public sealed class LevelManager : Component
     internal bool _isConnectStage;
 
     public UIHandler? UiHandler { get => _uiHandler; set => _uiHandler = value; }
+    /// <summary>A scroll between the stage's halves has ended.</summary>
+    public event Action? StageMoved;
+    /// <summary>A dropped item was taken by a prop or the hero.</summary>
+    public event Action<StageItemData>? ItemUsed;
     public PlayerObject? Player => _player;
     public IReadOnlyList<StageObject> Objects => _objects;
     public IReadOnlyList<ItemObject> Items => _items;
@@ -206,6 +210,7 @@ public sealed class LevelManager : Component
         _isPlayingEvent = false;
         foreach (var o in _objects.ToList())
             if (o.activeSelf) o.MoveStage(_stage!, o.Owner.LocalPosition);
+        StageMoved?.Invoke();
     }
 
     /// <summary>Offers the dropped item to everything under the pointer, front-most first, until one takes it.</summary>
@@ -217,6 +222,7 @@ public sealed class LevelManager : Component
             var receiver = hit.GetComponent<IItemUseObject>();
             if (receiver == null || !receiver.UseItem(stageItemData)) continue;
             if (stageItemData._isDisposable) ItemDestroy(stageItemData);
+            ItemUsed?.Invoke(stageItemData);
             return;
         }
     }

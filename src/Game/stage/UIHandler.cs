@@ -61,6 +61,8 @@ public sealed class UIHandler : Component
     public static IStoreReview? StoreReview { get; set; }
 
     public SceneObject? ActiveWindow => activeWindow;
+    /// <summary>A window was put away by the player; the next queued one, if any, is already open.</summary>
+    public event Action<SceneObject>? WindowClosed;
     public int QueuedWindowCount => nextActiveWindows.Count;
 
     // ----- start -----
@@ -219,9 +221,11 @@ public sealed class UIHandler : Component
     public void CloseWindow()
     {
         if (activeWindow == null) return;
-        activeWindow.SetActive(false);
+        var closed = activeWindow;
+        closed.SetActive(false);
         if (nextActiveWindows.Count > 0) nextActiveWindows.Dequeue().Open(ref activeWindow);
         else activeWindow = null;
+        WindowClosed?.Invoke(closed);
     }
 
     public void ActiveChangeObject(SceneObject target) => target.SetActive(!target.ActiveSelf);
