@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
+using Engine.Ui;
 
 namespace BrellEditor;
 
@@ -34,6 +35,7 @@ public sealed class TutorialManager : Component
     [SceneField] SceneObject? _rightButton = null;
     [SceneField] SceneObject? _leftButton = null;
     [SceneField] LevelManager? _levelManager = null;
+    [SceneField] Image? _fadePanel = null;
     /// <summary>Stage 1's prop that hands out the item of the tutorial.</summary>
     [SceneField] string _tapTargetName = "";
     /// <summary>Stage 1's item to use, and the prop to use it on.</summary>
@@ -80,10 +82,10 @@ public sealed class TutorialManager : Component
         if (_levelManager.UiHandler is { } ui) ui.WindowClosed -= OnWindowClosed;
     }
 
-    /// <summary>Waits for the stage's opening flow (its fade-in) so the tutorial is not drawn under the black; a connected stage has none.</summary>
+    /// <summary>Waits for the stage's opening flow and its fade-in, so the tutorial is not drawn under the black; a connected stage has none.</summary>
     IEnumerator WaitForStage(Action then)
     {
-        yield return Wait.Until(() => _levelManager!.IsGameStart || _levelManager.IsGameEnd);
+        yield return Wait.Until(() => (_levelManager!.IsGameStart && _fadePanel is not { Color.A: > 0f }) || _levelManager.IsGameEnd);
         if (_levelManager!.IsGameEnd || _levelManager._isConnectStage) yield break;
         then();
     }
