@@ -21,6 +21,7 @@ public static class GameStartup
         GameManager.Create(runtime);
         SDKManager.Create(runtime, sdks);
         UIHandler.StoreReview = new Platform.LocalStoreReview(runtime);
+        AnalyticsManager.Create(runtime);
     }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>

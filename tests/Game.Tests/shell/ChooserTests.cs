@@ -16,8 +16,9 @@ public sealed class ChooserTests : IDisposable
     static GameHost OpenChooser(int progress = 0, int clear = 0, int firstOpen = 0, int levels = 30)
     {
         var game = GameHost.Create(levels);
-        // The classic scenes are another screen's business; empty stand-ins show where the choice arrives.
-        for (var i = 0; i < ClassicScenes.Length; i++) game.Runtime.Scenes.Add(200 + i, ClassicScenes[i], (_, _) => { });
+        // The classic scenes not yet in the build get empty stand-ins, to show where the choice arrives.
+        for (var i = 0; i < ClassicScenes.Length; i++)
+            if (game.Runtime.Scenes.TryGet(ClassicScenes[i]) == null) game.Runtime.Scenes.Add(200 + i, ClassicScenes[i], (_, _) => { });
         game.Save.Progress = progress;
         game.Runtime.Services.Preferences.SetInt(StageSelectSelectManager.ClearKey, clear);
         game.Runtime.Services.Preferences.SetInt(StageSelectSelectManager.FirstOpenKey, firstOpen);

@@ -1,0 +1,62 @@
+using Engine.Assets;
+using Engine.Scenes;
+using Engine.Ui;
+
+namespace Game.Classic;
+
+/// <summary>
+/// Writes the stage title (the word for "stage" in the device's language and the number from the scene's name) into
+/// the stage's two labels, picks the logo of that language and the Chinese or Korean font.
+/// </summary>
+public sealed class StageNoManager : Component
+{
+    public Text? inStageNo;
+    public Text? loadStageNo;
+    public Font? zhFont;
+    public Font? koFont;
+    public Image? logo;
+    public Sprite? logo_jp, logo_en, logo_cn, logo_tw, logo_ko;
+
+    /// <summary>The word for "stage" in Japanese, English, Simplified Chinese, Traditional Chinese and Korean.</summary>
+    public List<string> stageTexts { get; } = [];
+
+    public string stageText = "";
+    public int stageNo;
+
+    protected override void Start()
+    {
+        var languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
+        stageText = ClassicLanguage.Pick(stageTexts, languageNo);
+        if (logo != null) logo.Sprite = languageNo switch
+        {
+            ClassicLanguage.Japanese => logo_jp,
+            ClassicLanguage.ChineseSimplified => logo_cn,
+            ClassicLanguage.ChineseTraditional => logo_tw,
+            ClassicLanguage.Korean => logo_ko,
+            _ => logo_en,
+        };
+        var font = LabelFont(languageNo);
+        if (font != null)
+        {
+            if (inStageNo != null) inStageNo.Font = font;
+            if (loadStageNo != null) loadStageNo.Font = font;
+        }
+        stageNo = ClassicLanguage.StageNumber(Runtime.ActiveScene.Name);
+        refreshStagename();
+    }
+
+    /// <summary>The font the language needs in place of the authored one, or null to keep the authored one.</summary>
+    public Font? LabelFont(int languageNo) => languageNo switch
+    {
+        ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
+        ClassicLanguage.Korean => koFont,
+        _ => null,
+    };
+
+    public void refreshStagename()
+    {
+        var label = stageText + stageNo;
+        if (loadStageNo != null) loadStageNo.Content = label;
+        if (inStageNo != null) inStageNo.Content = label;
+    }
+}
