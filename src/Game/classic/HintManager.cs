@@ -13,7 +13,7 @@ namespace Game.Classic;
 /// The table "CSV/HintAnswerDatabase_{jp,en,cn,tw,ko}" has one row a line, row n for stage n, fields split at ";":
 /// field 1 is the hint, field 2 the answer. The panel starts closed, so its start-up runs when it first opens.
 /// </remarks>
-public sealed class HintManager : Component
+public sealed class HintManager : Component, IRewardedVideoScreen
 {
     public const string TablePath = "CSV/";
     static readonly string[] FileNames =
@@ -131,7 +131,7 @@ public sealed class HintManager : Component
             ShowError(localizedCantCaution);
             return;
         }
-        ClassicRewardedVideo.Show(Runtime, () => ReturnReward(rewardNo), OpenCantLoad);
+        ClassicRewardedVideo.Show(Runtime, rewardNo == 1 ? "hint" : "answer", () => ReturnReward(rewardNo), OpenCantLoad);
     }
 
     /// <summary>A watched video's reward: 1 opens the hint, 2 the answer, and the unlock is kept for good.</summary>
@@ -169,9 +169,10 @@ public sealed class HintManager : Component
 
     void SendAnalytics(string hintType) => AnalyticsManager.Instance?.SendData_ViewReward(hintType, "Stage" + thisStageNo);
 
-    /// <summary>No rewarded video was ready: says so on the error panel.</summary>
+    /// <summary>No rewarded video was ready: says so on the error panel, opening the panel when a skip asked.</summary>
     public void OpenCantLoad()
     {
+        Owner.SetActive(true);
         StartUp();
         ShowError(localizedCantLoad);
     }

@@ -15,7 +15,7 @@ namespace Game.Classic;
 /// adverts and their ways on (retry, next stage, other stage, skip).
 /// </summary>
 /// <remarks>The stage script finds it on the object "UIManager", whose parent is the overlay's root.</remarks>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IStageSkip
 {
     public const int view1 = 1;
     public const int view2 = 2;
@@ -366,11 +366,7 @@ public sealed class UIManager : Component
     public void TapSkipBtn()
     {
         Audio?.SoundSE("s_OK");
-        ClassicRewardedVideo.Show(Runtime, SkipStage, () =>
-        {
-            hintPanel?.SetActive(true);
-            hintPanel?.GetComponent<HintManager>()?.OpenCantLoad();
-        });
+        ClassicRewardedVideo.Show(Runtime, "stageSkip", SkipStage, () => hintPanel?.GetComponent<HintManager>()?.OpenCantLoad());
     }
 
     /// <summary>"Stage" and the next number, with the last stage entered through its lead-in; a stage that this build does
@@ -386,22 +382,9 @@ public sealed class UIManager : Component
 
     // ----- adverts -----
 
-    static void ShowBanner(bool open)
-    {
-        if (!SDKManager.IsAdEnable() || SDKManager.Instance is not { isInitialized: true } sdk) return;
-        if (open) sdk.ShowBannar();
-        else sdk.HideBannar();
-    }
+    static void ShowBanner(bool open) => AdManager.Instance?.ShowBanner(open);
 
-    static void ShowRectangle(bool open)
-    {
-        if (!SDKManager.IsAdEnable() || SDKManager.Instance is not { isInitialized: true } sdk) return;
-        sdk.ShowRectangle(open);
-    }
+    static void ShowRectangle(bool open) => AdManager.Instance?.ShowRectangle(open);
 
-    void ShowInterstitial()
-    {
-        if (!SDKManager.IsAdEnable() || SDKManager.Instance is not { IsInterstitialReady: true } sdk) return;
-        sdk.ShowInterstitialPausing(Runtime.Services, effectsToo: false);
-    }
+    static void ShowInterstitial() => AdManager.Instance?.ShowInterstitial();
 }

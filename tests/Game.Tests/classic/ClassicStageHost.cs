@@ -7,7 +7,8 @@ using SDKManagement;
 
 namespace Game.Tests.classic;
 
-/// <summary>A classic stage scene of the real game, the outside services started and the loading cover gone.</summary>
+/// <summary>A classic stage scene of the real game, the outside services started (adverts that never fill) and the
+/// loading cover gone.</summary>
 sealed class ClassicStageHost : IDisposable
 {
     ClassicStageHost(TestHost host) => Host = host;
@@ -20,7 +21,7 @@ sealed class ClassicStageHost : IDisposable
     public static ClassicStageHost Open(string scene, string language = "ja", Action<Runtime>? before = null)
     {
         var host = TestHost.Create(new DeviceSettings { LanguageCode = language });
-        GameStartup.Boot(host.Runtime);
+        GameStartup.Boot(host.Runtime, PlatformSdks.CreateLocal(host.Runtime, mediation: AdMediationSettings.NeverFills()));
         before?.Invoke(host.Runtime);
         SDKManager.Instance!.Initialize();
         host.Run(0.1f);

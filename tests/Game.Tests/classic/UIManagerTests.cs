@@ -133,15 +133,28 @@ public class UIManagerTests
     {
         using var stage = ClassicStageHost.Open("Stage3", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, before));
 
-        stage.Tap("ball");
-        stage.Run(8);
-        Assert.True(stage.Find("OutPanel").ActiveSelf);
-        stage.Tap("SkipBtn");
+        stage.UI.SkipStage();
         stage.Run(0.1f);
 
         Assert.Equal(after, stage.Pref(ClassicPrefs.Clear));
         Assert.Equal(completes, stage.Events.Any(e => e.Contains("\"status\":\"Complete\",\"progression01\":\"pre_stage3\"")));
         Assert.Equal(UIManager.ChooserScene, stage.Runtime.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_skip_with_no_video_ready_says_so_and_stays()
+    {
+        using var stage = ClassicStageHost.Open("Stage3");
+        stage.UI.StageOut("cl,go/go1");
+        stage.Run(0.1f);
+
+        stage.Tap("SkipBtn");
+
+        Assert.True(stage.Find("HintPanel").ActiveSelf);
+        Assert.True(stage.Find("ErrorPanel").ActiveSelf);
+        Assert.StartsWith("動画を読み込めません", stage.Find("ErrorText").GetComponent<Text>()!.Content);
+        Assert.Equal("Stage3", stage.Runtime.ActiveScene.Name);
+        Assert.Equal(0, stage.Pref(ClassicPrefs.Clear));
     }
 
     [Theory]
