@@ -38,7 +38,9 @@ var services = audio == null
     ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
     : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio));
 var runtime = new Runtime(services);
-GameStartup.Boot(runtime);
+// A walkthrough taps what a script names next, so its adverts never fill and nothing covers the screen.
+GameStartup.Boot(runtime, options.Play == null ? null
+    : Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
 
 WalkthroughRunner? walkthrough = null;
 if (options.Play != null)
