@@ -47,7 +47,7 @@ public sealed class ClassicStageSelectManager : Component
 
     protected override void Awake()
     {
-        clearStageNo = Runtime.Services.Preferences.GetInt("CLEAR");
+        clearStageNo = Runtime.Services.Preferences.GetInt(ClassicPrefs.Clear);
         for (var i = 0; i < StageCount && i < stageBtns.Count; i++)
         {
             if (stageBtns[i] is not { } image) continue;
@@ -119,7 +119,7 @@ public sealed class ClassicStageSelectManager : Component
     public void TapOpeningBtn()
     {
         Runtime.LoadScene("Opening");
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void TapStageSelectSelectButton() => Runtime.LoadScene("StageSelectSelectScene");

@@ -55,12 +55,12 @@ public sealed class FooterAreaManager : Component
 
     protected override void Start()
     {
-        languageNo = MenuSupport.LanguageNo(Runtime);
+        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         _links = Runtime.Services.Assets.LoadRecord<WebLinks>(WebLinks.Path) ?? MissingLinks();
         ShowSoundSwitch();
         var prefs = Runtime.Services.Preferences;
-        if (prefs.GetInt("PIC_NEW") == 1) picNew?.SetActive(true);
-        if (prefs.GetInt("ITEM_NEW") == 1) itemNew?.SetActive(true);
+        if (prefs.GetInt(ClassicPrefs.PictureNew) == 1) picNew?.SetActive(true);
+        if (prefs.GetInt(ClassicPrefs.ItemNew) == 1) itemNew?.SetActive(true);
         Label(albumText, albumTextText);
         Label(itemsText, itemsTextText);
         Label(appsText, appsTextText);
@@ -75,15 +75,15 @@ public sealed class FooterAreaManager : Component
 
     Font? LanguageFont => languageNo switch
     {
-        MenuSupport.ChineseSimplified or MenuSupport.ChineseTraditional => zhFont,
-        MenuSupport.Korean => koFont,
+        ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
+        ClassicLanguage.Korean => koFont,
         _ => null,
     };
 
     void Label(Text? text, List<string> texts)
     {
         if (text == null) return;
-        text.Content = MenuSupport.Pick(texts, languageNo);
+        text.Content = ClassicLanguage.Pick(texts, languageNo);
         if (LanguageFont is { } font) text.Font = font;
     }
 
@@ -92,15 +92,15 @@ public sealed class FooterAreaManager : Component
         if (soundBtn != null && (SoundEnabled ? soundOn : soundOff) is { } picture) soundBtn.Sprite = picture;
     }
 
-    public void TapPictureLibraryBtn() => OpenLibrary("PictureLibrary", "PIC_NEW", picNew);
+    public void TapPictureLibraryBtn() => OpenLibrary("PictureLibrary", ClassicPrefs.PictureNew, picNew);
 
-    public void TapItemLibraryBtn() => OpenLibrary("ItemLibrary", "ITEM_NEW", itemNew);
+    public void TapItemLibraryBtn() => OpenLibrary("ItemLibrary", ClassicPrefs.ItemNew, itemNew);
 
     void OpenLibrary(string scene, string newKey, SceneObject? newMark)
     {
         loadPanel?.SetActive(true);
         if (!Runtime.LoadScene(scene)) loadPanel?.SetActive(false);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
         Runtime.Services.Preferences.SetInt(newKey, 0);
         newMark?.SetActive(false);
     }
@@ -111,10 +111,10 @@ public sealed class FooterAreaManager : Component
         {
             bossSerif.Content = languageNo switch
             {
-                MenuSupport.Japanese => jpText,
-                MenuSupport.ChineseSimplified => cnText,
-                MenuSupport.ChineseTraditional => twText,
-                MenuSupport.Korean => koText,
+                ClassicLanguage.Japanese => jpText,
+                ClassicLanguage.ChineseSimplified => cnText,
+                ClassicLanguage.ChineseTraditional => twText,
+                ClassicLanguage.Korean => koText,
                 _ => enText,
             };
             if (LanguageFont is { } font)
@@ -124,7 +124,7 @@ public sealed class FooterAreaManager : Component
             }
         }
         appsPanel?.SetActive(true);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void TapWebsiteBtn() => Open(_links.webPageURL);
@@ -142,7 +142,7 @@ public sealed class FooterAreaManager : Component
     public void TapFooterCancelBtn()
     {
         Runtime.TryFindActive(CancelButtonName)?.Parent?.SetActive(false);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void TapPolicyOkBtn()
@@ -153,7 +153,7 @@ public sealed class FooterAreaManager : Component
 
     public void TapSettingBtn()
     {
-        var entry = languageNo == MenuSupport.Japanese ? 0 : 1;
+        var entry = languageNo == ClassicLanguage.Japanese ? 0 : 1;
         if (policyHeaderText != null && entry < policyHeaderTextText.Count) policyHeaderText.Content = policyHeaderTextText[entry];
         policyTextFile = entry < policyFile.Count ? policyFile[entry] : null;
         if (policyText != null)
@@ -162,13 +162,24 @@ public sealed class FooterAreaManager : Component
             policyText.Content = policyTextFile?.Text ?? "";
         }
         settingPanel?.SetActive(true);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void TapSoundBtn()
     {
         SoundEnabled = !SoundEnabled;
         ShowSoundSwitch();
-        MenuSupport.ChangeVolume(Runtime, SoundEnabled ? SoundOnVolume : 0f);
+        var volume = SoundEnabled ? SoundOnVolume : 0f;
+        // Without the classic audio manager (a scene opened on its own) the players are set directly.
+        if (AudioManager.instance is { } audio)
+        {
+            audio.ChangeBGMVolume(volume);
+            audio.ChangeSEVolume(volume);
+        }
+        else
+        {
+            Runtime.Services.Bgm.BaseVolume = volume;
+            Runtime.Services.Sound.BaseVolume = volume;
+        }
     }
 }

@@ -31,20 +31,20 @@ public sealed class ItemLibraryManager : Component
 
     protected override void Start()
     {
-        languageNo = MenuSupport.LanguageNo(Runtime);
+        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         fileName = LibraryTable.FileName(TableName, languageNo);
         if (headerText != null) headerText.Content = languageNo switch
         {
-            MenuSupport.Japanese => headerText_jp,
-            MenuSupport.ChineseSimplified => headerText_cn,
-            MenuSupport.ChineseTraditional => headerText_tw,
-            MenuSupport.Korean => headerText_ko,
+            ClassicLanguage.Japanese => headerText_jp,
+            ClassicLanguage.ChineseSimplified => headerText_cn,
+            ClassicLanguage.ChineseTraditional => headerText_tw,
+            ClassicLanguage.Korean => headerText_ko,
             _ => headerText_en,
         };
         var font = languageNo switch
         {
-            MenuSupport.ChineseSimplified or MenuSupport.ChineseTraditional => zhFont,
-            MenuSupport.Korean => koFont,
+            ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
+            ClassicLanguage.Korean => koFont,
             _ => null,
         };
         if (font != null)
@@ -64,7 +64,7 @@ public sealed class ItemLibraryManager : Component
     }
 
     /// <summary>Whether item <paramref name="n"/> has been handed out in a stage.</summary>
-    public bool IsUnlocked(int n) => Runtime.Services.Preferences.GetInt("ITEM" + n) != 0;
+    public bool IsUnlocked(int n) => Runtime.Services.Preferences.GetInt(ClassicPrefs.Item(n)) != 0;
 
     /// <summary>Opens the viewer on item <paramref name="itemID"/>: its name, description and icon.</summary>
     public void TapThumbnail(int itemID)
@@ -74,18 +74,18 @@ public sealed class ItemLibraryManager : Component
         if (itemNameText != null) itemNameText.Content = LibraryTable.Field(itemDatabase, itemID, 1);
         if (itemStatusText != null) itemStatusText.Content = LibraryTable.Field(itemDatabase, itemID, 2);
         if (itemImage != null) itemImage.Sprite = Runtime.Services.Assets.LoadSprite("Item/" + LibraryTable.Field(itemDatabase, itemID, 3));
-        MenuSupport.SoundSE(Runtime, "s_get");
+        AudioManager.instance?.SoundSE("s_get");
     }
 
     public void TapOkBtn()
     {
         dialogPanel?.SetActive(false);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void TapReturnBtn()
     {
         Runtime.LoadScene("StageSelect");
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 }

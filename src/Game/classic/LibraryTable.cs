@@ -14,7 +14,7 @@ public static class LibraryTable
 
     /// <summary>The file of a table for a classic language number ("PictureDatabase" and 2 give "PictureDatabase_cn").</summary>
     public static string FileName(string table, int languageNo) =>
-        table + (languageNo >= 0 && languageNo < Suffixes.Length ? Suffixes[languageNo] : Suffixes[MenuSupport.English]);
+        table + (languageNo >= 0 && languageNo < Suffixes.Length ? Suffixes[languageNo] : Suffixes[ClassicLanguage.English]);
 
     /// <summary>Every line of <paramref name="text"/> split at ';'; a last line ending in a line break adds no empty row.</summary>
     public static List<List<string>> Rows(string text)

@@ -1,7 +1,6 @@
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
-using SDKManagement;
 
 namespace Game.Classic;
 
@@ -9,7 +8,7 @@ namespace Game.Classic;
 /// The album of the classic stages: 32 result pictures, each open once its "PICTURE" key is set. A locked picture
 /// shows the placeholder and a hint key whose hint a rewarded video uncovers, anew at every look.
 /// </summary>
-public sealed class PictureLibraryManager : Component
+public sealed class PictureLibraryManager : Component, IRewardedVideoScreen
 {
     public const string TableName = "PictureDatabase";
     public const int PictureCount = 32;
@@ -49,7 +48,7 @@ public sealed class PictureLibraryManager : Component
 
     protected override void Start()
     {
-        languageNo = MenuSupport.LanguageNo(Runtime);
+        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         statusFileName = LibraryTable.FileName(TableName, languageNo);
         LoadTable();
         SetThumbnails();
@@ -68,7 +67,7 @@ public sealed class PictureLibraryManager : Component
     }
 
     /// <summary>Whether album picture <paramref name="n"/> has been unlocked.</summary>
-    public bool IsUnlocked(int n) => Runtime.Services.Preferences.GetInt("PICTURE" + n) != 0;
+    public bool IsUnlocked(int n) => Runtime.Services.Preferences.GetInt(ClassicPrefs.Picture(n)) != 0;
 
     void SetThumbnails()
     {
@@ -87,25 +86,25 @@ public sealed class PictureLibraryManager : Component
     {
         if (headerText != null) headerText.Content = languageNo switch
         {
-            MenuSupport.Japanese => headerText_jp,
-            MenuSupport.ChineseSimplified => headerText_cn,
-            MenuSupport.ChineseTraditional => headerText_tw,
-            MenuSupport.Korean => headerText_ko,
+            ClassicLanguage.Japanese => headerText_jp,
+            ClassicLanguage.ChineseSimplified => headerText_cn,
+            ClassicLanguage.ChineseTraditional => headerText_tw,
+            ClassicLanguage.Korean => headerText_ko,
             _ => headerText_en,
         };
         var font = languageNo switch
         {
-            MenuSupport.ChineseSimplified or MenuSupport.ChineseTraditional => zhFont,
-            MenuSupport.Korean => koFont,
+            ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
+            ClassicLanguage.Korean => koFont,
             _ => null,
         };
         if (font != null)
             foreach (var text in new[] { headerText, hintPanelFrameText, errorText, pictureStatusText, hintLogText })
                 if (text != null) text.Font = font;
         if (viewHintBtn_image != null && languageNo < viewHintSprite.Count && viewHintSprite[languageNo] is { } sprite) viewHintBtn_image.Sprite = sprite;
-        if (hintPanelFrameText != null) hintPanelFrameText.Content = MenuSupport.Pick(hintPanelFrame, languageNo);
-        localizedCantCaution = MenuSupport.Pick(cantCautionText, languageNo);
-        localizedCantLoad = MenuSupport.Pick(cantLoadText, languageNo);
+        if (hintPanelFrameText != null) hintPanelFrameText.Content = ClassicLanguage.Pick(hintPanelFrame, languageNo);
+        localizedCantCaution = ClassicLanguage.Pick(cantCautionText, languageNo);
+        localizedCantLoad = ClassicLanguage.Pick(cantLoadText, languageNo);
     }
 
     /// <summary>Opens the viewer on picture <paramref name="pictureID"/> with its caption.</summary>
@@ -116,13 +115,13 @@ public sealed class PictureLibraryManager : Component
         dialogPanel?.SetActive(true);
         if (pictureStatusText != null) pictureStatusText.Content = LibraryTable.Field(pictureDatabase, pictureID, 1);
         if (pictureImage != null) pictureImage.Sprite = Runtime.Services.Assets.LoadSprite("Picture/" + LibraryTable.Field(pictureDatabase, pictureID, 2));
-        MenuSupport.SoundSE(Runtime, "s_get");
+        AudioManager.instance?.SoundSE("s_get");
     }
 
     public void TapOkBtn()
     {
         dialogPanel?.SetActive(false);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     /// <summary>Opens the hint panel on hint key <paramref name="keyID"/> (0 to 15), its text covered.</summary>
@@ -131,7 +130,7 @@ public sealed class PictureLibraryManager : Component
         hintPanel?.SetActive(true);
         if (viewHintBtn is { ActiveSelf: false }) viewHintBtn.SetActive(true);
         if (hintLogText != null) hintLogText.Content = LibraryTable.Field(hintKeyDatabase, keyID, 1);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     /// <summary>Asks for a rewarded video that uncovers the hint; offline, says so instead.</summary>
@@ -142,27 +141,7 @@ public sealed class PictureLibraryManager : Component
             OpenError(localizedCantCaution);
             return;
         }
-        ShowRewardedVideo();
-    }
-
-    void ShowRewardedVideo()
-    {
-        // Without adverts (a prototype build, the debug switch) there is no video to watch, and the hint is given.
-        if (!SDKManager.IsAdEnable())
-        {
-            ReturnReward();
-            return;
-        }
-        var sdk = SDKManager.Instance!;
-        if (!sdk.IsRewardedAdReady)
-        {
-            OpenCantLoad();
-            return;
-        }
-        sdk.showAd.Add(Runtime.Services.Bgm.Pause);
-        sdk.closeAd.Add(Runtime.Services.Bgm.Resume);
-        sdk.reward.Add(ReturnReward);
-        sdk.ShowReward();
+        ClassicRewardedVideo.Show(Runtime, "picture", ReturnReward, OpenCantLoad);
     }
 
     /// <summary>A watched video uncovers the hint text.</summary>
@@ -173,10 +152,12 @@ public sealed class PictureLibraryManager : Component
         viewHintBtn?.SetActive(false);
     }
 
+    void IRewardedVideoScreen.ReturnReward(int rewardNo) => ReturnReward();
+
     public void TapCancelBtn()
     {
         hintPanel?.SetActive(false);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void OpenCantLoad() => OpenError(localizedCantLoad);
@@ -190,12 +171,12 @@ public sealed class PictureLibraryManager : Component
     public void TapErrorPanelOK()
     {
         errorPanel?.SetActive(false);
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 
     public void TapReturnBtn()
     {
         Runtime.LoadScene("StageSelect");
-        MenuSupport.SoundSE(Runtime, "s_OK");
+        AudioManager.instance?.SoundSE("s_OK");
     }
 }

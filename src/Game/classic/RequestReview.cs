@@ -2,7 +2,6 @@ using BrellEditor;
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
-using SDKManagement;
 
 namespace Game.Classic;
 
@@ -23,7 +22,7 @@ public sealed class RequestReview : Component
 
     protected override void Start()
     {
-        languageNo = MenuSupport.LanguageNo(Runtime);
+        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         Owner.SetActive(false);
         OpenReview();
     }
@@ -31,7 +30,7 @@ public sealed class RequestReview : Component
     public void OpenReview()
     {
         CheckLanguage();
-        SDKManager.Instance?.ShowRectangle(false);
+        AdManager.Instance?.ShowRectangle(false);
         Owner.SetActive(true);
     }
 
@@ -42,8 +41,8 @@ public sealed class RequestReview : Component
         Set(noBtnText, noBtn_langs);
         var font = languageNo switch
         {
-            MenuSupport.ChineseSimplified or MenuSupport.ChineseTraditional => zhFont,
-            MenuSupport.Korean => koFont,
+            ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
+            ClassicLanguage.Korean => koFont,
             _ => null,
         };
         if (font == null) return;
@@ -55,7 +54,7 @@ public sealed class RequestReview : Component
 
     void Set(Text? text, List<string> texts)
     {
-        if (text != null) text.Content = MenuSupport.Pick(texts, languageNo);
+        if (text != null) text.Content = ClassicLanguage.Pick(texts, languageNo);
     }
 
     public void TapYesBtn()

@@ -40,11 +40,11 @@ public sealed class TitleManager : Component
                 BrellEditor.SceneManager.LoadScene(SceneID.Game, true);
                 return;
             }
-            SDKManager.Instance?.NewDesignEvent("CommonEvent:TapStart");
+            AnalyticsManager.Instance?.SendData_CommonEvent("TapStart");
             BrellEditor.SceneManager.LoadScene(SceneID.Opening, false);
             return;
         }
-        Runtime.LoadScene(NextScene(Runtime.Services.Preferences.GetInt("CLEAR")));
+        Runtime.LoadScene(NextScene(Runtime.Services.Preferences.GetInt(ClassicPrefs.Clear)));
     }
 
     /// <summary>The classic scene the title opens once every editor-era stage is cleared, for a "CLEAR" value.</summary>

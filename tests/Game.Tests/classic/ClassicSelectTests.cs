@@ -17,8 +17,9 @@ public sealed class ClassicSelectTests : IDisposable
     static GameHost OpenSelect(int? clear = null, string language = "ja", Action<FixtureAssets>? fixtures = null, params (string Key, int Value)[] prefs)
     {
         var game = GameHost.Create(language: language, fixtures: fixtures);
-        game.Runtime.Scenes.Add(200, "Stage1", (_, _) => { });
-        game.Runtime.Scenes.Add(201, "Opening", (_, _) => { });
+        // Classic scenes not yet in the build get empty stand-ins, to show where a choice arrives.
+        if (game.Runtime.Scenes.TryGet("Stage1") == null) game.Runtime.Scenes.Add(200, "Stage1", (_, _) => { });
+        if (game.Runtime.Scenes.TryGet("Opening") == null) game.Runtime.Scenes.Add(201, "Opening", (_, _) => { });
         var store = game.Runtime.Services.Preferences;
         if (clear is { } c) store.SetInt("CLEAR", c);
         foreach (var (key, value) in prefs) store.SetInt(key, value);
@@ -98,7 +99,7 @@ public sealed class ClassicSelectTests : IDisposable
         game.Step();
         Assert.Equal("StageSelect", game.Runtime.ActiveScene.Name);
 
-        Select(game).TapSelectNo(2);                            // open, but not in this build
+        Select(game).TapSelectNo(25);                           // no such stage in the build
         Assert.False(Shown(game, "LoadPanel"));
         Assert.Equal("StageSelect", game.Runtime.ActiveScene.Name);
 
