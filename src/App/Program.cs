@@ -31,40 +31,26 @@ var settings = new DeviceSettings
     SafeAreaFraction = options.SafeArea,
     Development = options.Development,
 };
+if (options.Play != null && !File.Exists(options.Play))
+{
+    Console.Error.WriteLine($"No walkthrough script at '{options.Play}'.");
+    return 2;
+}
 
 var watching = options.Play == null || options.WindowRequested;
-using var audio = watching ? new RaylibAudioOutput(log) : null;
-var services = audio == null
-    ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
-    : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio));
-var runtime = new Runtime(services);
-// A walkthrough taps what a script names next, so its adverts never fill and nothing covers the screen.
-GameStartup.Boot(runtime, options.Play == null ? null
-    : Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
-
-WalkthroughRunner? walkthrough = null;
-if (options.Play != null)
-{
-    if (!File.Exists(options.Play))
-    {
-        Console.Error.WriteLine($"No walkthrough script at '{options.Play}'.");
-        return 2;
-    }
-    walkthrough = new WalkthroughRunner(runtime, Path.GetFileName(options.Play), File.ReadAllLines(options.Play)) { Output = Console.Out };
-    GameWalkthroughCommands.AddTo(walkthrough, runtime);
-}
-
-if ((options.Scene != null || options.Stage != null || walkthrough == null)
-    && !GameStartup.OpenFirstScene(runtime, options.Scene, options.Stage))
-    return 1;
-
 if (!watching)
 {
-    walkthrough!.RunHeadless();
-    return Report(walkthrough);
+    var headless = Boot(null);
+    if (!headless.Opened) return 1;
+    headless.Walkthrough!.RunHeadless();
+    return Report(headless.Walkthrough);
 }
 
-using var host = new RaylibHost(runtime, new WindowOptions
+// The window opens on this thread while the game boots on a worker and the game font's glyphs are made on
+// another; the runtime is only touched here once the worker has finished with it.
+RaylibHost.ShowOnlyNativeWarnings();
+var booting = Task.Run(() => Boot(new RaylibAudioOutput(log)));
+var windowOptions = new WindowOptions
 {
     Width = options.Window.Width,
     Height = options.Window.Height,
@@ -72,9 +58,26 @@ using var host = new RaylibHost(runtime, new WindowOptions
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
     DevelopmentBuild = options.Development,
-}.WithGameFont(assetsRoot), () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
+};
+var fontMaking = Task.Run(() =>
+{
+    var withFont = windowOptions.WithGameFont(assetsRoot);
+    return (withFont.FontCharacters, Image: RaylibHost.PrepareGameFont(withFont, log));
+});
 
-if (walkthrough != null)
+using var host = RaylibHost.Open(windowOptions);
+var game = booting.GetAwaiter().GetResult();
+using var audio = game.Audio;
+var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
+if (!game.Opened)
+{
+    fontImage?.Dispose();
+    return 1;
+}
+var runtime = game.Runtime;
+host.Attach(runtime, fontImage, characters, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
+
+if (game.Walkthrough is { } walkthrough)
 {
     runtime.Time.TimeScale = options.Speed;
     walkthrough.TakeScreenshot = host.RequestScreenshot;
@@ -89,6 +92,29 @@ if (walkthrough != null)
 
 host.Run();
 return 0;
+
+// Services, the game's boot and its first scene; false in Opened when that scene could not be opened.
+(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened) Boot(RaylibAudioOutput? audio)
+{
+    var services = audio == null
+        ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
+        : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio));
+    var runtime = new Runtime(services);
+    // A walkthrough taps what a script names next, so its adverts never fill and nothing covers the screen.
+    GameStartup.Boot(runtime, options.Play == null ? null
+        : Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+
+    WalkthroughRunner? walkthrough = null;
+    if (options.Play != null)
+    {
+        walkthrough = new WalkthroughRunner(runtime, Path.GetFileName(options.Play), File.ReadAllLines(options.Play)) { Output = Console.Out };
+        GameWalkthroughCommands.AddTo(walkthrough, runtime);
+    }
+
+    var opened = (options.Scene == null && options.Stage == null && walkthrough != null)
+        || GameStartup.OpenFirstScene(runtime, options.Scene, options.Stage);
+    return (audio, runtime, walkthrough, opened);
+}
 
 int Report(WalkthroughRunner w)
 {

@@ -1,89 +1,90 @@
 using Engine.Core;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Engine.Raylib.Fonts;
 
 /// <summary>
-/// A font's glyphs rendered once into a texture at <see cref="LoadSize"/> pixels, for the code points the
-/// game's texts use; texts of any size draw scaled from it with bilinear filtering.
+/// A font's glyphs in a texture at <see cref="FontImage.LoadSize"/> pixels, for the code points the game's
+/// texts use; texts of any size draw scaled from it with bilinear filtering.
 /// </summary>
-internal sealed unsafe class FontAtlas : IGlyphSource, IDisposable
+internal sealed class FontAtlas : IGlyphSource, IDisposable
 {
-    /// <summary>The pixel size glyphs are rendered at: large enough that the biggest titles stay crisp when scaled down.</summary>
-    public const int LoadSize = 64;
-
-    readonly Raylib_cs.Font _font;
+    readonly Texture2D _texture;
     readonly bool _owned;
+    readonly GlyphInfo[] _glyphs;
+    readonly Rectangle[] _recs;
     readonly Dictionary<int, int> _index = [];
     readonly HashSet<int> _reported = [];
     readonly float _extraAdvance;
 
-    FontAtlas(Raylib_cs.Font font, bool owned, string file, float extraAdvance = 0)
+    FontAtlas(Texture2D texture, bool owned, GlyphInfo[] glyphs, Rectangle[] recs, int baseSize, int padding, string file, float extraAdvance = 0)
     {
-        _extraAdvance = extraAdvance;
-        _font = font;
+        _texture = texture;
         _owned = owned;
+        _glyphs = glyphs;
+        _recs = recs;
+        _extraAdvance = extraAdvance;
         File = file;
-        for (var i = 0; i < font.GlyphCount; i++) _index.TryAdd(font.Glyphs[i].Value, i);
-        TextureId = font.Texture.Id;
-        TextureWidth = font.Texture.Width;
-        TextureHeight = font.Texture.Height;
-        Padding = font.GlyphPadding;
+        BaseSize = baseSize;
+        Padding = padding;
+        for (var i = 0; i < glyphs.Length; i++) _index.TryAdd(glyphs[i].Value, i);
     }
 
     /// <summary>The font file, or a description of the built-in font.</summary>
     public string File { get; }
-    public float BaseSize => _font.BaseSize;
-    public uint TextureId { get; }
-    public float TextureWidth { get; }
-    public float TextureHeight { get; }
+    public float BaseSize { get; }
+    public uint TextureId => _texture.Id;
+    public float TextureWidth => _texture.Width;
+    public float TextureHeight => _texture.Height;
     public int Padding { get; }
-    public int GlyphCount => _font.GlyphCount;
+    public int GlyphCount => _glyphs.Length;
 
     /// <summary>
-    /// Loads a TrueType or OpenType file with exactly the given code points that it has; each one it lacks
-    /// is logged once, naming the file and the character.
+    /// Loads a TrueType or OpenType file with exactly the given code points that it has, through the font
+    /// cache when one is given; each one it lacks is logged once, naming the file and the character.
     /// </summary>
-    public static FontAtlas Load(string file, IEnumerable<int> codepoints, ILog log)
+    public static FontAtlas Load(string file, IEnumerable<int> codepoints, FontCache? cache, ILog log)
     {
-        var wanted = new SortedSet<int>(codepoints);
-        for (var c = 32; c < 127; c++) wanted.Add(c);
-        wanted.RemoveWhere(c => c < 32 && c != '\t');
-        var present = new List<int>(wanted.Count);
-        var missing = new List<int>();
-        using (var typeface = SKTypeface.FromFile(file))
-        {
-            if (typeface == null) throw new InvalidDataException($"'{file}' is not a TrueType or OpenType font; replace it with the game's font file.");
-            using var probe = new SKFont(typeface);
-            foreach (var c in wanted)
-                if (probe.ContainsGlyph(c)) present.Add(c);
-                else missing.Add(c);
-        }
-        var codes = present.ToArray();
-        var font = Raylib_cs.Raylib.LoadFontEx(file, LoadSize, codes, codes.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-            throw new InvalidDataException($"'{file}' could not be loaded as a font; check that the file is a complete TrueType or OpenType font.");
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var atlas = new FontAtlas(font, owned: true, file);
-        foreach (var c in missing) atlas.ReportMissing(c, log);
+        using var image = FontImage.Build(file, codepoints, cache);
+        return Upload(image, log);
+    }
+
+    /// <summary>Turns a font image into its texture (on the window's thread) and logs the characters it lacks.</summary>
+    public static FontAtlas Upload(FontImage image, ILog log)
+    {
+        var texture = image.UploadTexture();
+        if (texture.Id == 0)
+            throw new InvalidDataException($"The glyph atlas of '{image.File}' could not be made into a texture; check that the graphics driver supports {texture.Width} x {texture.Height} textures.");
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var atlas = new FontAtlas(texture, owned: true, image.Glyphs, image.Recs, image.BaseSize, image.Padding, image.File);
+        foreach (var c in image.Missing) atlas.ReportMissing(c, log);
         return atlas;
     }
 
     /// <summary>Raylib's built-in font: ASCII only, for running without the game's font.</summary>
     /// <remarks>Its glyphs carry no advance of their own and expect one pixel of spacing, as raylib's own text drawing adds.</remarks>
-    public static FontAtlas BuiltIn() => new(Raylib_cs.Raylib.GetFontDefault(), owned: false, "raylib's built-in font", extraAdvance: 1);
+    public static unsafe FontAtlas BuiltIn()
+    {
+        var font = Raylib_cs.Raylib.GetFontDefault();
+        var glyphs = new GlyphInfo[font.GlyphCount];
+        var recs = new Rectangle[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            glyphs[i] = font.Glyphs[i] with { Image = default };
+            recs[i] = font.Recs[i];
+        }
+        return new(font.Texture, owned: false, glyphs, recs, font.BaseSize, font.GlyphPadding, "raylib's built-in font", extraAdvance: 1);
+    }
 
     public bool TryGetGlyph(int codepoint, out int glyph, out float advance)
     {
         if (!_index.TryGetValue(codepoint, out glyph)) { advance = 0; return false; }
-        var info = _font.Glyphs[glyph];
-        advance = (info.AdvanceX != 0 ? info.AdvanceX : _font.Recs[glyph].Width) + _extraAdvance;
+        advance = (_glyphs[glyph].AdvanceX != 0 ? _glyphs[glyph].AdvanceX : _recs[glyph].Width) + _extraAdvance;
         return true;
     }
 
-    public GlyphInfo Info(int glyph) => _font.Glyphs[glyph];
-    public Rectangle Rect(int glyph) => _font.Recs[glyph];
+    public GlyphInfo Info(int glyph) => _glyphs[glyph];
+    public Rectangle Rect(int glyph) => _recs[glyph];
 
     /// <summary>Logs a character the font cannot draw, once per character.</summary>
     public void ReportMissing(int codepoint, ILog log)
@@ -95,6 +96,6 @@ internal sealed unsafe class FontAtlas : IGlyphSource, IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib_cs.Raylib.UnloadFont(_font);
+        if (_owned) Raylib_cs.Raylib.UnloadTexture(_texture);
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.Raylib.Fonts;
 /// The font atlases texts draw with: the game's bundled font for texts without a font of their own, and
 /// one atlas per other font asset, all holding the same code points.
 /// </summary>
-internal sealed class FontLibrary(FontAtlas gameFont, IReadOnlyCollection<int> codepoints, ILog log) : IDisposable
+internal sealed class FontLibrary(FontAtlas gameFont, IReadOnlyCollection<int> codepoints, FontCache? cache, ILog log) : IDisposable
 {
     readonly List<FontAtlas> _loaded = [];
     readonly HashSet<string> _failed = [];
@@ -20,7 +20,7 @@ internal sealed class FontLibrary(FontAtlas gameFont, IReadOnlyCollection<int> c
         if (_failed.Contains(font.File)) return GameFont;
         try
         {
-            var atlas = FontAtlas.Load(font.File, codepoints, log);
+            var atlas = FontAtlas.Load(font.File, codepoints, cache, log);
             _loaded.Add(atlas);
             font.Native = atlas;
             return atlas;

@@ -14,18 +14,21 @@ namespace Engine.Raylib.Window;
 /// letterboxed into the window. F11 toggles fullscreen.
 /// </summary>
 /// <remarks>
-/// Raylib keeps one window per process: create one host, run it, dispose it. The constructor opens the
-/// window (so textures can load); <see cref="Dispose"/> closes it.
+/// Raylib keeps one window per process: create one host, run it, dispose it. The window can open before the
+/// game has booted: <see cref="Open"/> opens it, and <see cref="Attach"/> hands it the runtime once the game
+/// is ready (the constructor does both). Every call on a host belongs on the thread that opened it;
+/// <see cref="Dispose"/> closes the window.
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
-    readonly Runtime _runtime;
     readonly WindowOptions _options;
-    readonly Action? _audioTick;
-    readonly TextureAtlas _atlas;
-    readonly SpriteTextures _textures;
-    readonly FontLibrary _fonts;
-    readonly SceneRenderer _renderer;
+    readonly float _rasterScale;
+    readonly TextureAtlas _atlas = new();
+    Runtime? _runtime;
+    Action? _audioTick;
+    SpriteTextures? _textures;
+    FontLibrary? _fonts;
+    SceneRenderer? _renderer;
     int _targetFps;
     bool _pointerHeld;
     Vector2 _lastPointer;
@@ -33,12 +36,23 @@ public sealed class RaylibHost : IDisposable
     string? _requestedScreenshot;
 
     /// <summary>Opens the window for <paramref name="runtime"/>; <paramref name="audioTick"/> runs once a frame after the runtime's step.</summary>
-    public RaylibHost(Runtime runtime, WindowOptions options, Action? audioTick = null)
+    public RaylibHost(Runtime runtime, WindowOptions options, Action? audioTick = null) : this(options)
     {
-        _runtime = runtime;
+        try
+        {
+            Attach(runtime, PrepareGameFont(options, runtime.Log), options.FontCharacters, audioTick);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    RaylibHost(WindowOptions options)
+    {
         _options = options;
-        _audioTick = audioTick;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        ShowOnlyNativeWarnings();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
@@ -46,17 +60,57 @@ public sealed class RaylibHost : IDisposable
         Rl.SetWindowMinSize(144, 256);
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
-        ApplyTargetFrameRate();
+        _rasterScale = options.RasterScale ?? PickRasterScale(options);
+    }
 
+    /// <summary>Opens the window with nothing in it yet; <see cref="Attach"/> gives it the runtime before the first frame.</summary>
+    /// <remarks>The game can boot on another thread meanwhile, as long as nothing touches its runtime from here until it is attached.</remarks>
+    public static RaylibHost Open(WindowOptions options) => new(options);
+
+    /// <summary>
+    /// Gives the open window its runtime: the game font's atlas is made from <paramref name="gameFont"/> (null
+    /// draws texts in raylib's built-in font), other fonts hold <paramref name="fontCharacters"/>, and the
+    /// pictures of the scene already loaded are put in the atlas. <paramref name="audioTick"/> runs once a
+    /// frame after the runtime's step.
+    /// </summary>
+    /// <remarks>The host owns <paramref name="gameFont"/> from here on.</remarks>
+    public void Attach(Runtime runtime, FontImage? gameFont, IReadOnlyCollection<int> fontCharacters, Action? audioTick = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_runtime != null) throw new InvalidOperationException("This window already has a runtime; open one host per runtime.");
         var log = runtime.Log;
-        _atlas = new TextureAtlas();
-        _textures = new SpriteTextures(_atlas, new RasterCache(options.RasterCacheFolder ?? RasterCache.DefaultFolder()),
-            options.RasterScale ?? PickRasterScale(options), log);
-        _fonts = new FontLibrary(LoadGameFont(options, log), options.FontCharacters, log);
-        _renderer = new SceneRenderer(_textures, _fonts, log, options.DevelopmentBuild);
+        _runtime = runtime;
+        _audioTick = audioTick;
+        _textures = new SpriteTextures(_atlas, new RasterCache(_options.RasterCacheFolder ?? RasterCache.DefaultFolder()), _rasterScale, log);
+        _fonts = new FontLibrary(UploadGameFont(gameFont, log), fontCharacters, FontCacheFor(_options), log);
+        _renderer = new SceneRenderer(_textures, _fonts, log, _options.DevelopmentBuild);
+        ApplyTargetFrameRate();
         runtime.SceneLoaded += Preload;
         _renderer.Preload(runtime);
     }
+
+    /// <summary>
+    /// The game font's glyphs for <see cref="WindowOptions.FontCharacters"/>, through the font cache; needs no
+    /// window, so it can be made on any thread. Null when the options name no font or the font cannot be used
+    /// (logged), so texts draw in raylib's built-in font.
+    /// </summary>
+    public static FontImage? PrepareGameFont(WindowOptions options, Engine.Core.ILog log)
+    {
+        if (options.FontFile == null) return null;
+        try
+        {
+            return FontImage.Build(options.FontFile, options.FontCharacters, FontCacheFor(options));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{e.Message} Texts draw in raylib's built-in font until it is fixed.");
+            return null;
+        }
+    }
+
+    /// <summary>Lets only raylib's warnings and errors through to the console, as the window does; call it
+    /// before opening the sound device on another thread so that its messages follow the same rule.</summary>
+    public static void ShowOnlyNativeWarnings() => Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
     /// <summary>The window's inner size in pixels.</summary>
     public Vector2 WindowSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -65,14 +119,15 @@ public sealed class RaylibHost : IDisposable
     public Letterbox Letterbox => Letterbox.For(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
     /// <summary>Pixels per reference pixel that SVG pictures are rasterised at.</summary>
-    public float RasterScale => _textures.RasterScale;
+    public float RasterScale => _rasterScale;
 
     /// <summary>How many SVG pictures this run rasterised (the rest came from the raster cache).</summary>
-    public int RasterisedCount => _textures.RasterisedCount;
+    public int RasterisedCount => _textures?.RasterisedCount ?? 0;
 
     /// <summary>Runs until the window is closed or the frame limit is reached, then writes the screenshot if one was asked for.</summary>
     public void Run()
     {
+        RequireRuntime();
         var limit = _options.FrameLimit;
         if (limit is { } n) RunFrames(n, _options.ScreenshotPath);
         else while (Frame(null)) { }
@@ -82,6 +137,7 @@ public sealed class RaylibHost : IDisposable
     /// <returns>Whether the window is still open.</returns>
     public bool RunFrames(int count, string? screenshotPath = null)
     {
+        RequireRuntime();
         for (var i = 0; i < count; i++)
             if (!Frame(i == count - 1 ? screenshotPath : null)) return false;
         return true;
@@ -96,8 +152,15 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void RequestScreenshot(string path) => _requestedScreenshot = path;
 
+    void RequireRuntime()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_runtime == null) throw new InvalidOperationException("The window has no runtime yet: call Attach before running it.");
+    }
+
     bool Frame(string? screenshotPath)
     {
+        var runtime = _runtime!;
         if (Rl.WindowShouldClose()) return false;
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
@@ -107,13 +170,13 @@ public sealed class RaylibHost : IDisposable
         ApplyTargetFrameRate();
         var box = Letterbox;
         ReadPointer(box);
-        _runtime.Step(_options.FixedFrameTime ?? Rl.GetFrameTime());
+        runtime.Step(_options.FixedFrameTime ?? Rl.GetFrameTime());
         _audioTick?.Invoke();
 
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         Rl.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
-        _renderer.Draw(_runtime, box);
+        _renderer!.Draw(runtime, box);
         Rl.EndScissorMode();
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
@@ -123,28 +186,29 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Development builds can drop and restore the "internet" to try the game's offline paths.</summary>
     void ToggleReachability()
     {
-        var device = _runtime.Services.Device;
+        var device = _runtime!.Services.Device;
         device.IsInternetReachable = !device.IsInternetReachable;
         _runtime.Log.Info(device.IsInternetReachable ? "F9: online again" : "F9: offline (press F9 to reconnect)");
     }
 
     void ReadPointer(Letterbox box)
     {
+        var runtime = _runtime!;
         var p = box.ToCanvas(Rl.GetMousePosition());
         if (Rl.IsMouseButtonPressed(MouseButton.Left))
         {
-            _runtime.Pointer.Down(p);
+            runtime.Pointer.Down(p);
             _pointerHeld = true;
             _lastPointer = p;
         }
         else if (_pointerHeld && p != _lastPointer)
         {
-            _runtime.Pointer.Move(p);
+            runtime.Pointer.Move(p);
             _lastPointer = p;
         }
         if (_pointerHeld && !Rl.IsMouseButtonDown(MouseButton.Left))
         {
-            _runtime.Pointer.Up(p);
+            runtime.Pointer.Up(p);
             _pointerHeld = false;
         }
     }
@@ -156,33 +220,39 @@ public sealed class RaylibHost : IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         if (!Rl.ExportImage(image, path))
-            _runtime.Log.Error($"The screenshot could not be written to '{path}'; check that the folder is writable and the name ends in .png.");
+            _runtime!.Log.Error($"The screenshot could not be written to '{path}'; check that the folder is writable and the name ends in .png.");
         Rl.UnloadImage(image);
     }
 
     void ApplyTargetFrameRate()
     {
-        var fps = _runtime.Time.TargetFrameRate;
+        var fps = _runtime!.Time.TargetFrameRate;
         if (fps == _targetFps) return;
         _targetFps = fps;
         Rl.SetTargetFPS(Math.Max(fps, 0));
     }
 
-    void Preload(Scene _) => _renderer.Preload(_runtime);
+    void Preload(Scene _) => _renderer!.Preload(_runtime!);
 
-    static FontAtlas LoadGameFont(WindowOptions options, Engine.Core.ILog log)
+    static FontAtlas UploadGameFont(FontImage? image, Engine.Core.ILog log)
     {
-        if (options.FontFile == null) return FontAtlas.BuiltIn();
+        if (image == null) return FontAtlas.BuiltIn();
         try
         {
-            return FontAtlas.Load(options.FontFile, options.FontCharacters, log);
+            return FontAtlas.Upload(image, log);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (InvalidDataException e)
         {
             log.Error($"{e.Message} Texts draw in raylib's built-in font until it is fixed.");
             return FontAtlas.BuiltIn();
         }
+        finally
+        {
+            image.Dispose();
+        }
     }
+
+    static FontCache FontCacheFor(WindowOptions options) => new(options.FontCacheFolder ?? FontCache.DefaultFolder());
 
     /// <summary>Enough raster pixels for the canvas at the largest size it can take on this monitor, between 1 and 2 per reference pixel.</summary>
     static float PickRasterScale(WindowOptions options)
@@ -197,8 +267,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _runtime.SceneLoaded -= Preload;
-        _fonts.Dispose();
+        if (_runtime != null) _runtime.SceneLoaded -= Preload;
+        _fonts?.Dispose();
         _atlas.Dispose();
         Rl.CloseWindow();
     }

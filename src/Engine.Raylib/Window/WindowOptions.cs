@@ -24,6 +24,9 @@ public sealed record WindowOptions
     /// <summary>The code points the font atlas holds besides ASCII: those of every text the game can show.</summary>
     public IReadOnlyCollection<int> FontCharacters { get; init; } = [];
 
+    /// <summary>Where font atlases are kept between runs; null uses $XDG_CACHE_HOME/slip-away/fonts.</summary>
+    public string? FontCacheFolder { get; init; }
+
     /// <summary>Where rasterised SVG pictures are kept between runs; null uses $XDG_CACHE_HOME/slip-away/raster.</summary>
     public string? RasterCacheFolder { get; init; }
     /// <summary>Pixels per reference pixel for rasterising SVG pictures; null picks 1 to 2 from the monitor's size.</summary>

@@ -1,0 +1,60 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace Engine.Raylib.Fonts;
+
+/// <summary>
+/// Font atlases kept on disk between runs, named by the hash of the font file's bytes, the code points asked
+/// for and the pixel size, so a second start reads a PNG and a glyph table instead of rasterising every glyph.
+/// </summary>
+public sealed class FontCache(string folder)
+{
+    /// <summary>Bumped whenever the entry layout or the way atlases are built changes, so old entries are never read.</summary>
+    const int FormatVersion = 1;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The cache folder the game uses by default: $XDG_CACHE_HOME/slip-away/fonts, else ~/.cache/slip-away/fonts.</summary>
+    public static string DefaultFolder()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "slip-away", "fonts");
+    }
+
+    /// <summary>The entry's file for this font, these code points (in ascending order) and this size.</summary>
+    public string PathFor(ReadOnlySpan<byte> fontFile, IReadOnlyList<int> codepoints, int size)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(number, FormatVersion);
+        hash.AppendData(number);
+        BinaryPrimitives.WriteInt32LittleEndian(number, size);
+        hash.AppendData(number);
+        BinaryPrimitives.WriteInt32LittleEndian(number, fontFile.Length);
+        hash.AppendData(number);
+        hash.AppendData(fontFile);
+        foreach (var c in codepoints)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(number, c);
+            hash.AppendData(number);
+        }
+        Span<byte> digest = stackalloc byte[32];
+        hash.GetHashAndReset(digest);
+        return Path.Combine(Folder, $"{Convert.ToHexStringLower(digest[..16])}-{size}.atlas");
+    }
+
+    /// <summary>Stores an entry under its final name in one step, so a crash never leaves half a file there.</summary>
+    public void Store(string path, ReadOnlySpan<byte> entry)
+    {
+        Directory.CreateDirectory(Folder);
+        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        {
+            f.Write(entry);
+            f.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}
