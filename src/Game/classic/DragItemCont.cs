@@ -21,7 +21,11 @@ public sealed class DragItemCont : Component, IBeginDragHandler, IDragHandler, I
 
     protected override void Start() => stageName = Runtime.ActiveScene.Name;
 
-    public void OnTriggerEnter(BoxCollider other) => receivingObjTag = other.Owner.Tag;
+    /// <summary>Remembers the prop under the icon; another slot of the bar, crossed on the way, is no drop target.</summary>
+    public void OnTriggerEnter(BoxCollider other)
+    {
+        if (other.Owner.GetComponent<DragItemCont>() == null) receivingObjTag = other.Owner.Tag;
+    }
 
     public void OnTriggerExit(BoxCollider other)
     {

@@ -10,7 +10,7 @@ namespace Game.Classic;
 /// video, read from the text table of the device's language; offline, or with no video ready, it says so.
 /// </summary>
 /// <remarks>
-/// The table "CSV/HintAnswerDatabase_{jp,en,cn,tw,ko}" has one row a line, row n for stage n, fields split at ";":
+/// The table "CSV/HintAnswerDatabase_{jp,en,cn,tw,ko}" has one row a line, the row of stage n starting "n;", fields split at ";":
 /// field 1 is the hint, field 2 the answer. The panel starts closed, so its start-up runs when it first opens.
 /// </remarks>
 public sealed class HintManager : Component, IRewardedVideoScreen
@@ -161,10 +161,18 @@ public sealed class HintManager : Component, IRewardedVideoScreen
     /// <summary>Field <paramref name="field"/> of this stage's row; a table without it is reported and shows nothing.</summary>
     string Field(int field)
     {
-        if (thisStageNo < hintAnswerDatabase.Count && field < hintAnswerDatabase[thisStageNo].Count)
-            return hintAnswerDatabase[thisStageNo][field];
+        if (StageRow() is { } row && field < row.Count) return row[field];
         Runtime.Log.Error($"HintManager: assets/{TablePath}{fileName}.csv の {thisStageNo} 行目にヒントと答えがありません: \"番号;ヒント;答え\" の行を足してください");
         return "";
+    }
+
+    /// <summary>The row that starts with this stage's number, so that a table whose rows were added out of order still
+    /// shows each stage its own texts; a table without numbers is read by line.</summary>
+    List<string>? StageRow()
+    {
+        var number = thisStageNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return hintAnswerDatabase.Find(r => r.Count > 0 && r[0] == number)
+            ?? (thisStageNo < hintAnswerDatabase.Count ? hintAnswerDatabase[thisStageNo] : null);
     }
 
     void SendAnalytics(string hintType) => AnalyticsManager.Instance?.SendData_ViewReward(hintType, "Stage" + thisStageNo);

@@ -91,8 +91,8 @@ public class HintManagerTests
             var table = game.Runtime.Services.Assets.LoadText("CSV/HintAnswerDatabase_" + language)!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             foreach (var n in stages)
             {
-                var fields = table[n].TrimEnd('\r').Split(';');
-                Assert.True(fields.Length >= 3 && fields[1].Length > 0 && fields[2].Length > 0, $"{language}: stage {n} has no hint and answer");
+                var fields = table.Select(l => l.TrimEnd('\r').Split(';')).FirstOrDefault(f => f[0] == n.ToString());
+                Assert.True(fields is { Length: >= 3 } && fields[1].Length > 0 && fields[2].Length > 0, $"{language}: stage {n} has no hint and answer");
             }
         }
     }
