@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Device;
 
 namespace Game.Classic;
@@ -32,6 +33,24 @@ public static class ClassicLanguage
     /// <summary>The entry of a per-language list, English where the list is too short for the language.</summary>
     public static string Pick(IReadOnlyList<string> texts, int languageNo) =>
         languageNo < texts.Count ? texts[languageNo] : texts.Count > English ? texts[English] : texts.FirstOrDefault() ?? "";
+
+    /// <summary>The font a language's texts need in place of the authored one: the Chinese font for both Chinese scripts, the Korean one for Korean, otherwise null (keep the authored font).</summary>
+    public static Font? FontFor(int languageNo, Font? zhFont, Font? koFont) => languageNo switch
+    {
+        ChineseSimplified or ChineseTraditional => zhFont,
+        Korean => koFont,
+        _ => null,
+    };
+
+    /// <summary>One of five authored values by language number; English for any other language.</summary>
+    public static T Pick<T>(int languageNo, T jp, T en, T cn, T tw, T ko) => languageNo switch
+    {
+        Japanese => jp,
+        ChineseSimplified => cn,
+        ChineseTraditional => tw,
+        Korean => ko,
+        _ => en,
+    };
 
     /// <summary>The stage number in a scene name: its digits read as a decimal number ("Stage7" is 7), 0 when it has none.</summary>
     public static int StageNumber(string sceneName)

@@ -73,12 +73,7 @@ public sealed class FooterAreaManager : Component
         return new WebLinks();
     }
 
-    Font? LanguageFont => languageNo switch
-    {
-        ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
-        ClassicLanguage.Korean => koFont,
-        _ => null,
-    };
+    Font? LanguageFont => ClassicLanguage.FontFor(languageNo, zhFont, koFont);
 
     void Label(Text? text, List<string> texts)
     {
@@ -109,14 +104,7 @@ public sealed class FooterAreaManager : Component
     {
         if (bossSerif != null)
         {
-            bossSerif.Content = languageNo switch
-            {
-                ClassicLanguage.Japanese => jpText,
-                ClassicLanguage.ChineseSimplified => cnText,
-                ClassicLanguage.ChineseTraditional => twText,
-                ClassicLanguage.Korean => koText,
-                _ => enText,
-            };
+            bossSerif.Content = ClassicLanguage.Pick(languageNo, jpText, enText, cnText, twText, koText);
             if (LanguageFont is { } font)
             {
                 bossSerif.Font = font;

@@ -84,20 +84,8 @@ public sealed class PictureLibraryManager : Component, IRewardedVideoScreen
 
     void Localize()
     {
-        if (headerText != null) headerText.Content = languageNo switch
-        {
-            ClassicLanguage.Japanese => headerText_jp,
-            ClassicLanguage.ChineseSimplified => headerText_cn,
-            ClassicLanguage.ChineseTraditional => headerText_tw,
-            ClassicLanguage.Korean => headerText_ko,
-            _ => headerText_en,
-        };
-        var font = languageNo switch
-        {
-            ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
-            ClassicLanguage.Korean => koFont,
-            _ => null,
-        };
+        if (headerText != null) headerText.Content = ClassicLanguage.Pick(languageNo, headerText_jp, headerText_en, headerText_cn, headerText_tw, headerText_ko);
+        var font = ClassicLanguage.FontFor(languageNo, zhFont, koFont);
         if (font != null)
             foreach (var text in new[] { headerText, hintPanelFrameText, errorText, pictureStatusText, hintLogText })
                 if (text != null) text.Font = font;

@@ -39,12 +39,7 @@ public sealed class RequestReview : Component
         Set(reviewSerifText, reviewSerif_langs);
         Set(yesBtnText, yesBtn_langs);
         Set(noBtnText, noBtn_langs);
-        var font = languageNo switch
-        {
-            ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
-            ClassicLanguage.Korean => koFont,
-            _ => null,
-        };
+        var font = ClassicLanguage.FontFor(languageNo, zhFont, koFont);
         if (font == null) return;
         foreach (var text in new[] { reviewSerifText, yesBtnText, noBtnText })
             if (text != null) text.Font = font;

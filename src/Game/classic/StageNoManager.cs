@@ -27,14 +27,7 @@ public sealed class StageNoManager : Component
     {
         var languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         stageText = ClassicLanguage.Pick(stageTexts, languageNo);
-        if (logo != null) logo.Sprite = languageNo switch
-        {
-            ClassicLanguage.Japanese => logo_jp,
-            ClassicLanguage.ChineseSimplified => logo_cn,
-            ClassicLanguage.ChineseTraditional => logo_tw,
-            ClassicLanguage.Korean => logo_ko,
-            _ => logo_en,
-        };
+        if (logo != null) logo.Sprite = ClassicLanguage.Pick(languageNo, logo_jp, logo_en, logo_cn, logo_tw, logo_ko);
         var font = LabelFont(languageNo);
         if (font != null)
         {
@@ -46,12 +39,7 @@ public sealed class StageNoManager : Component
     }
 
     /// <summary>The font the language needs in place of the authored one, or null to keep the authored one.</summary>
-    public Font? LabelFont(int languageNo) => languageNo switch
-    {
-        ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional => zhFont,
-        ClassicLanguage.Korean => koFont,
-        _ => null,
-    };
+    public Font? LabelFont(int languageNo) => ClassicLanguage.FontFor(languageNo, zhFont, koFont);
 
     public void refreshStagename()
     {
