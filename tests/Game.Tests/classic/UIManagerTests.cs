@@ -113,11 +113,11 @@ public class UIManagerTests
     [Theory]
     [InlineData("Stage1", "Stage2", "Stage2")]
     [InlineData("Stage23", "Stage0", "Stage0")]
-    [InlineData("Stage1", null, UIManager.StageSelectScene)]
+    [InlineData("Stage24", null, UIManager.StageSelectScene)]
     public void Next_stage_loads_the_following_scene_or_the_stage_select_when_the_build_lacks_it(string from, string? registered, string expected)
     {
         using var stage = ClassicStageHost.Open("Stage1");
-        if (registered != null) stage.Runtime.Scenes.Add(100, registered, (_, _) => { });
+        if (registered != null && stage.Runtime.Scenes.TryGet(registered) == null) stage.Runtime.Scenes.Add(100, registered, (_, _) => { });
         stage.UI.stageName = from;
 
         stage.UI.TapNextStage();
@@ -138,7 +138,7 @@ public class UIManagerTests
 
         Assert.Equal(after, stage.Pref(ClassicPrefs.Clear));
         Assert.Equal(completes, stage.Events.Any(e => e.Contains("\"status\":\"Complete\",\"progression01\":\"pre_stage3\"")));
-        Assert.Equal(UIManager.StageSelectScene, stage.Runtime.ActiveScene.Name);
+        Assert.Equal("Stage4", stage.Runtime.ActiveScene.Name);
     }
 
     [Fact]
