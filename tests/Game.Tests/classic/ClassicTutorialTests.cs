@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Ui;
+using Game.Classic;
+
+namespace Game.Tests.classic;
+
+public class ClassicTutorialTests
+{
+    static ClassicTutorialManager Guide(ClassicStageHost stage) => stage.Find("TutorialManager").GetComponent<ClassicTutorialManager>()!;
+
+    [Fact]
+    public void Step_4_hands_over_to_the_swipe_which_glides_once_to_360_short_of_the_shop()
+    {
+        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, 1));
+        var guide = Guide(stage);
+        guide.shop = stage.Find("bucket1");
+        var (hand, box, panel) = (stage.Find("Navi"), stage.Find("NaviLog"), stage.Find("NaviPanel"));
+
+        guide.TutorialStart(4);
+        var slot = stage.Find("Item1");
+        Assert.Equal(slot.LocalPosition + slot.Parent!.LocalPosition + new Vector3(90, 90, 0), hand.LocalPosition);
+        Assert.Equal(new Vector3(1, -1, 1), hand.LocalScale);
+
+        guide.TapNavi_OkBtn();
+        Assert.True(panel.ActiveSelf);
+        Assert.False(box.ActiveSelf);
+        stage.Run(0.45f);
+        Assert.False(box.ActiveSelf);
+        stage.Run(0.1f);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(new Vector3(96, -197, 0), box.LocalPosition);
+
+        stage.FixedSteps(61);
+        var shop = guide.shop.LocalPosition;
+        Assert.Equal(shop.X - 360, hand.LocalPosition.X, 2);
+        Assert.Equal(shop.Y, hand.LocalPosition.Y, 2);
+        Assert.False(guide.swipeGuideStart);
+
+        guide.TapNavi_OkBtn();
+        Assert.False(panel.ActiveSelf);
+
+        // Played once a scene: a second step 5 places the hand but does not move it.
+        guide.TutorialStart(5);
+        var placed = hand.LocalPosition;
+        stage.FixedSteps(10);
+        Assert.Equal(placed, hand.LocalPosition);
+    }
+
+    [Fact]
+    public void A_new_player_is_pointed_at_the_arrow_after_the_cover_and_told_to_tap_about_once_back_in_the_left_view()
+    {
+        using var stage = ClassicStageHost.Open("Stage1");
+        var (panel, text) = (stage.Find("NaviPanel"), stage.Find("NaviText").GetComponent<Text>()!);
+
+        Assert.False(panel.ActiveSelf);
+        stage.Run(0.2f);
+        Assert.True(panel.ActiveSelf);
+        Assert.StartsWith("矢印", text.Content);
+        Assert.Equal(stage.Find("RightBtn").LocalPosition - new Vector3(80, 80, 0), stage.Find("Navi").LocalPosition);
+        stage.Tap("NaviOkBtn");
+        Assert.False(panel.ActiveSelf);
+
+        stage.Tap("RightBtn");
+        stage.Run(0.5f);
+        stage.Tap("LeftBtn");
+        stage.Run(0.6f);
+        Assert.True(panel.ActiveSelf);
+        Assert.StartsWith("気になるもの", text.Content);
+        stage.Tap("NaviOkBtn");
+
+        stage.Tap("RightBtn");
+        stage.Run(0.5f);
+        stage.Tap("LeftBtn");
+        stage.Run(0.6f);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_who_has_cleared_stage_1_is_not_guided()
+    {
+        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, 1));
+        stage.Run(1);
+        Assert.False(stage.Find("NaviPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void On_a_traditional_chinese_device_the_messages_are_entry_3_in_the_label_font()
+    {
+        using var stage = ClassicStageHost.Open("Stage1", "zh-Hant");
+        var guide = Guide(stage);
+        var text = stage.Find("NaviText").GetComponent<Text>()!;
+
+        guide.TutorialStart(2);
+
+        Assert.Equal(guide.text2[3], text.Content);
+        Assert.Same(stage.UI.stageNoManager!.zhFont, text.Font);
+    }
+}
