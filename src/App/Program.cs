@@ -76,6 +76,7 @@ if (!game.Opened)
 }
 var runtime = game.Runtime;
 host.Attach(runtime, fontImage, characters, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
+host.KeyPressed += Platform.DebugPanel.KeyPressed;
 
 if (game.Walkthrough is { } walkthrough)
 {

@@ -22,6 +22,7 @@ public static class GameStartup
         SDKManager.Create(runtime, sdks);
         UIHandler.StoreReview = new Platform.LocalStoreReview(runtime);
         AnalyticsManager.Create(runtime);
+        DebugOptionsRegistration.RegisterAfterFirstScene(runtime);
     }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>

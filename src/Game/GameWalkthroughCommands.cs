@@ -16,6 +16,31 @@ public static class GameWalkthroughCommands
         runner.AddCommand("stage", s => Stage(s, runtime));
         runner.AddCommand("expect save", s => ExpectSave(s, runtime));
         runner.AddCommand("expect event", s => ExpectEvent(s, runtime));
+        runner.AddCommand("consent", Consent);
+        runner.AddCommand("key", Key);
+    }
+
+    /// <summary>Places the player where consent rules apply or not, as the advert service will report at its start.</summary>
+    static IEnumerable Consent(WalkthroughStep step)
+    {
+        var state = string.Join(' ', step.Args) switch
+        {
+            "applies" => ConsentDialogState.Applies,
+            "does not apply" => ConsentDialogState.DoesNotApply,
+            _ => throw new WalkthroughFailure("write it as: consent applies, or: consent does not apply."),
+        };
+        if (SDKManager.Instance?.Sdks.Mediation is not LocalAdMediation mediation)
+            throw new WalkthroughFailure("this game's advert service cannot be placed; consent needs the desktop advert stand-in.");
+        if (mediation.IsInitialized) throw new WalkthroughFailure("the advert service has started already; put the consent line before the first scene.");
+        mediation.ConsentDialogState = state;
+        yield break;
+    }
+
+    /// <summary>Presses a key as the window would report it, such as F1 for the debug panel of development builds.</summary>
+    static IEnumerable Key(WalkthroughStep step)
+    {
+        DebugPanel.KeyPressed(WalkthroughRunner.Name(step));
+        yield return null;
     }
 
     /// <summary>Opens the stage of that index as the stage select would, without the loading screen, and waits for its start flow.</summary>

@@ -149,6 +149,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Runs before every step; returning false closes the window (a walkthrough that finished).</summary>
     public Func<bool>? BeforeStep { get; set; }
 
+    /// <summary>Raised before the step for every key pressed since the last frame, with raylib's name of the key ("F1", "A", "Escape").</summary>
+    public event Action<string>? KeyPressed;
+
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void RequestScreenshot(string path) => _requestedScreenshot = path;
 
@@ -167,6 +170,7 @@ public sealed class RaylibHost : IDisposable
         _requestedScreenshot = null;
         if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
         if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
+        ReportKeys();
         ApplyTargetFrameRate();
         var box = Letterbox;
         ReadPointer(box);
@@ -189,6 +193,12 @@ public sealed class RaylibHost : IDisposable
         var device = _runtime!.Services.Device;
         device.IsInternetReachable = !device.IsInternetReachable;
         _runtime.Log.Info(device.IsInternetReachable ? "F9: online again" : "F9: offline (press F9 to reconnect)");
+    }
+
+    void ReportKeys()
+    {
+        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+            KeyPressed?.Invoke(((KeyboardKey)key).ToString());
     }
 
     void ReadPointer(Letterbox box)

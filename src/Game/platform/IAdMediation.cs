@@ -19,6 +19,9 @@ public interface IAdMediation
     /// <summary>Whether the player has agreed to personalised adverts.</summary>
     void SetHasUserConsent(bool hasConsent);
 
+    /// <summary>Opens the service's own test screen, where testers check its state and its ad units.</summary>
+    void ShowMediationDebugger();
+
     // ----- banners -----
 
     event Action<string>? BannerLoaded;

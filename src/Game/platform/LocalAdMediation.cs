@@ -15,6 +15,7 @@ public sealed class LocalAdMediation : IAdMediation
 {
     public const string OverlayTemplate = "Prefabs/AdOverlay";
     public const float BannerRetryDelay = 5f;
+    public const string DebuggerTemplate = "Prefabs/MediationDebugger";
 
     enum Load { None, Loading, Ready }
 
@@ -33,6 +34,7 @@ public sealed class LocalAdMediation : IAdMediation
     readonly Dictionary<string, (AdViewPosition Position, Load State, bool Shown)> _banners = [];
     readonly Dictionary<string, (AdViewPosition Position, Load State, bool Shown)> _rectangles = [];
     AdOverlay? _overlay;
+    MediationDebugger? _debugger;
     float _clock;
     bool _initializing;
     Showing? _showing;
@@ -43,7 +45,11 @@ public sealed class LocalAdMediation : IAdMediation
         _settings = settings;
         _random = settings.seed is { } seed ? new Random(seed) : new Random();
         FillRate = settings.fillRate;
+        ConsentDialogState = settings.consentDialogState;
     }
+
+    /// <summary>Whether consent rules apply to the player, as reported at start-up; testers set it to try the consent dialog.</summary>
+    public ConsentDialogState ConsentDialogState { get; set; }
 
     /// <summary>The share of loads that fill from now on, from 0 to 1.</summary>
     public float FillRate { get; set; }
@@ -116,8 +122,41 @@ public sealed class LocalAdMediation : IAdMediation
         After(_settings.initializeDelay, () =>
         {
             IsInitialized = true;
-            Initialized?.Invoke(new MediationConfiguration(_settings.countryCode, _settings.consentDialogState));
+            Initialized?.Invoke(new MediationConfiguration(_settings.countryCode, ConsentDialogState));
         });
+    }
+
+    public void ShowMediationDebugger()
+    {
+        if (_debugger is not { Owner.IsLive: true })
+        {
+            var root = SceneFiles.InstantiateTemplate(_runtime, DebuggerTemplate);
+            _debugger = root?.GetComponent<MediationDebugger>();
+            if (root == null || _debugger == null)
+            {
+                _runtime.Log.Error($"The mediation test screen is missing: {DebuggerTemplate}.json needs a MediationDebugger with its screen and lines.");
+                if (root != null) _runtime.Destroy(root);
+                return;
+            }
+            _runtime.KeepAcrossScenes(root);
+        }
+        _debugger.Show(Report());
+    }
+
+    // The keys and ad unit ids stay off this screen as they stay out of the log: it names the units by kind.
+    IEnumerable<string> Report()
+    {
+        yield return "SDK key: " + (string.IsNullOrEmpty(SdkKey) ? "missing" : "set");
+        yield return "Initialised: " + (IsInitialized ? "yes" : _initializing ? "starting" : "no");
+        yield return "Country: " + _settings.countryCode;
+        yield return "Consent rules: " + ConsentDialogState;
+        yield return "User consent: " + (HasUserConsent is { } c ? c ? "given" : "refused" : "not set");
+        yield return string.Create(CultureInfo.InvariantCulture, $"Fill rate: {FillRate:0.00}, load {_settings.loadDelay:0.#} s");
+        foreach (var (_, v) in _banners) yield return $"Banner: {v.State}{(v.Shown ? ", shown" : "")}";
+        foreach (var (_, v) in _rectangles) yield return $"Medium rectangle: {v.State}{(v.Shown ? ", shown" : "")}";
+        foreach (var (_, v) in _interstitials) yield return $"Interstitial: {v}";
+        foreach (var (_, v) in _rewarded) yield return $"Rewarded video: {v}";
+        if (_showing != null) yield return "Showing: " + (_showing.Rewarded ? "rewarded video" : "interstitial");
     }
 
     // ----- banners -----

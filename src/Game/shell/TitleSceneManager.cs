@@ -7,8 +7,8 @@ using SDKManagement;
 namespace BrellEditor;
 
 /// <summary>
-/// The title screen: the logo of the player's language and the version, then, on the first tap, the wait for start-up
-/// and the route to the opening, the next stage or the stage select.
+/// The title screen: the logo of the player's language and the version under a load panel that the consent dialog
+/// lifts, then, on the first tap, the wait for start-up and the route to the opening, the next stage or the stage select.
 /// </summary>
 public sealed class TitleSceneManager : Component
 {
@@ -16,12 +16,6 @@ public sealed class TitleSceneManager : Component
     public Text? versionText;
     public SceneObject? loadPanel;
     public bool isTap;
-
-    /// <summary>
-    /// Lets the load panel fall away by itself once both managers have started. A title whose consent dialog hides the
-    /// panel through <see cref="LoadPanelActivate"/> leaves this off.
-    /// </summary>
-    public bool hideLoadPanelWhenReady;
 
     protected override void Start() => StartRoutine(Open());
 
@@ -36,11 +30,9 @@ public sealed class TitleSceneManager : Component
             titleLogo.Sprite = logo;
             titleLogo.SetNativeSize();
         }
-        if (!hideLoadPanelWhenReady) yield break;
-        yield return WaitForStartUp();
-        LoadPanelActivate(false);
     }
 
+    /// <summary>Shows or hides the load panel; the consent dialog's accept hides it once consent is settled.</summary>
     public void LoadPanelActivate(bool value) => loadPanel?.SetActive(value);
 
     /// <summary>The tap on the title: the first one routes the player once start-up has finished, later ones do nothing.</summary>
