@@ -209,11 +209,10 @@ public sealed class ClassicSelectTests : IDisposable
     [Theory]
     [InlineData(0, false, (int)SceneID.Opening)]
     [InlineData(4, false, (int)SceneID.Load)]
-    [InlineData(30, false, 200)]
+    [InlineData(30, false, 6)]
     public void The_classic_title_routes_without_a_tap(int progress, bool openingSeen, int buildIndex)
     {
         using var game = GameHost.Create();
-        game.Runtime.Scenes.Add(200, "Stage6", (_, _) => { });
         game.Runtime.Scenes.Add(201, "Title2", (scene, _) => scene.Add(Make("Title", new TitleManager())));
         game.Save.Progress = progress;
         game.Save.IsOpeningWatch = openingSeen;
