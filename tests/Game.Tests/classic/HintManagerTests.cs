@@ -84,7 +84,7 @@ public class HintManagerTests
     {
         using var game = RealGame.Create();
         var stages = game.Runtime.Scenes.Entries.Select(e => e.Name).Where(n => n.StartsWith("Stage") && n.Skip(5).All(char.IsAsciiDigit) && n.Length > 5)
-            .Select(ClassicLanguage.StageNumber).ToList();
+            .Select(ClassicLanguage.StageNumber).Where(n => n > 0).ToList(); // the lead-in "Stage0" has no hint panel
         Assert.NotEmpty(stages);
         foreach (var language in new[] { "jp", "en", "cn", "tw", "ko" })
         {
