@@ -9,6 +9,13 @@ public sealed class FixtureAssets(IAssetStore real) : IAssetStore
 
     public void AddRecord(string path, object record) => _records[path] = record;
 
+    /// <summary>Lays <paramref name="record"/> over the asset at <paramref name="path"/>; returns this store for chaining.</summary>
+    public FixtureAssets With(string path, object record)
+    {
+        AddRecord(path, record);
+        return this;
+    }
+
     public string Root => real.Root;
     public Sprite? LoadSprite(string path) => real.LoadSprite(path);
     public AudioClip? LoadAudio(string path) => real.LoadAudio(path);

@@ -5,6 +5,7 @@ using Engine.Tests.Support;
 using Engine.Ui;
 using Game.Classic;
 using Game.Tests.shell;
+using Game.Tests.Support;
 
 namespace Game.Tests.classic;
 

@@ -4,6 +4,7 @@ using Engine.Device;
 using Engine.Scenes;
 using Engine.Scenes.Files;
 using Engine.Tests.Support;
+using Game.Tests.Support;
 using SDKManagement;
 
 namespace Game.Tests.shell;
