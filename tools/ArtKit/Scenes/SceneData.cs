@@ -45,7 +45,7 @@ public sealed class ItemSpec
     public string Colour { get; set; } = "gold";
 }
 
-/// <summary>Everything the scene renderer reads from assets/Art/scenes.json.</summary>
+/// <summary>What one file of the scene renderer holds: assets/Art/scenes.json or a file under assets/Art/scenes/.</summary>
 public sealed class SceneFile
 {
     public List<BackgroundSpec> Backgrounds { get; set; } = [];

@@ -13,7 +13,7 @@ public sealed class SceneRenderer(Palette pal, string art, RigLibrary rig)
 
     public void RenderAll(Output output, string what)
     {
-        var data = Json.Read<SceneFile>(Path.Combine(art, "scenes.json"));
+        var data = Read();
         if (what is "items" or "all")
             foreach (var item in data.Items) output.Write(Path.Combine("Item", item.Name + ".svg"), _items.Render(item.Kind, item.Colour));
         if (what is "scenes" or "all")
@@ -23,10 +23,29 @@ public sealed class SceneRenderer(Palette pal, string art, RigLibrary rig)
             foreach (var c in data.Compositions)
             {
                 if (!backgrounds.TryGetValue(c.Background, out var b))
-                    throw new InvalidDataException($"assets/Art/scenes.json: composition {c.Name} names background \"{c.Background}\", which is not in its backgrounds.");
+                    throw new InvalidDataException($"assets/Art: composition {c.Name} names background \"{c.Background}\", which is not in its backgrounds.");
                 output.Write(Path.Combine("Picture", c.Name + ".svg"), Composition(c, b));
             }
         }
+    }
+
+    /// <summary>
+    /// scenes.json and every file under scenes/: each stage keeps its pictures in a file of its own, so
+    /// people adding stages side by side do not edit the same list.
+    /// </summary>
+    private SceneFile Read()
+    {
+        var data = Json.Read<SceneFile>(Path.Combine(art, "scenes.json"));
+        var more = Path.Combine(art, "scenes");
+        if (!Directory.Exists(more)) return data;
+        foreach (var file in Directory.GetFiles(more, "*.json").Order(StringComparer.Ordinal))
+        {
+            var part = Json.Read<SceneFile>(file);
+            data.Backgrounds.AddRange(part.Backgrounds);
+            data.Compositions.AddRange(part.Compositions);
+            data.Items.AddRange(part.Items);
+        }
+        return data;
     }
 
     public string Background(BackgroundSpec b)
