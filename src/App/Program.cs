@@ -114,6 +114,8 @@ return 0;
 
     var opened = (options.Scene == null && options.Stage == null && walkthrough != null)
         || GameStartup.OpenFirstScene(runtime, options.Scene, options.Stage);
+    // The first scene's Start work (the game data, its music) runs here, while the window is still opening.
+    if (opened && audio != null) runtime.StartPending();
     return (audio, runtime, walkthrough, opened);
 }
 

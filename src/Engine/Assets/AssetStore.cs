@@ -1,4 +1,6 @@
+using System.Reflection;
 using System.Text.Json;
+using Engine.Assets.Json;
 using Engine.Audio;
 using Engine.Core;
 
@@ -17,7 +19,7 @@ public sealed class AssetStore : IAssetStore
     readonly Dictionary<(Type Type, string Path), object?> _records = [];
     readonly HashSet<string> _refused = new(StringComparer.Ordinal);
     readonly HashSet<(Type Type, string Path)> _reading = [];
-    readonly JsonSerializerOptions _recordOptions;
+    readonly Dictionary<Assembly, JsonSerializerOptions> _recordOptions = [];
     AssetIndex? _index;
 
     /// <summary>A store over <paramref name="root"/>; nothing is read until the first lookup.</summary>
@@ -25,7 +27,6 @@ public sealed class AssetStore : IAssetStore
     {
         Root = Path.GetFullPath(root);
         _log = log;
-        _recordOptions = RecordJson.For(this);
     }
 
     public string Root { get; }
@@ -136,11 +137,19 @@ public sealed class AssetStore : IAssetStore
         }
     }
 
+    /// <summary>One set of options per assembly of record types, with the contracts that assembly names.</summary>
+    JsonSerializerOptions RecordOptionsFor(Assembly assembly)
+    {
+        if (!_recordOptions.TryGetValue(assembly, out var options))
+            _recordOptions[assembly] = options = RecordJson.For(this, RecordContractsAttribute.Of(assembly));
+        return options;
+    }
+
     T? Parse<T>(string name, string file, string json) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, _recordOptions)
+            return JsonSerializer.Deserialize<T>(json, RecordOptionsFor(typeof(T).Assembly))
                 ?? Fail<T>($"Record \"{name}\" ({file}) holds null; write a JSON object for {typeof(T).Name}.");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Assets.Json;
 
 namespace Engine.Assets;
@@ -14,9 +15,13 @@ public static class RecordJson
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     /// <summary>The options for records read through <paramref name="store"/>: sprites, sounds, fonts, texts and marked records named by asset path load from it.</summary>
-    public static JsonSerializerOptions For(IAssetStore store)
+    public static JsonSerializerOptions For(IAssetStore store) => For(store, null);
+
+    /// <summary>As <see cref="For(IAssetStore)"/>, reading the types <paramref name="contracts"/> covers through it first.</summary>
+    public static JsonSerializerOptions For(IAssetStore store, IJsonTypeInfoResolver? contracts)
     {
         var options = new JsonSerializerOptions(Options);
+        if (contracts != null) options.TypeInfoResolverChain.Insert(0, contracts);
         options.Converters.Add(new AssetReferenceConverterFactory(store));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;

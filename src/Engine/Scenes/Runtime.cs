@@ -99,6 +99,30 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Runs the Start of every component that has not started yet, as the next <see cref="Step"/> would before
+    /// anything else, so that a loader thread can do that work while the window opens.
+    /// </summary>
+    public void StartPending()
+    {
+        _inStep = true;
+        try
+        {
+            RunPendingStarts();
+        }
+        finally
+        {
+            _inStep = false;
+        }
+        FlushDestroyed();
+        if (_pendingLoad != null)
+        {
+            var e = _pendingLoad;
+            _pendingLoad = null;
+            DoLoad(e);
+        }
+    }
+
     void RunPendingStarts()
     {
         while (_pendingStart.Count > 0)

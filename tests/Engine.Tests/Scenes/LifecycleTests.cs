@@ -35,6 +35,39 @@ public class LifecycleTests
         Assert.Equal(["awake", "enable", "start", "fixed", "fixed", "update", "disable", "destroy"], r.Calls);
     }
 
+    sealed class LoadsOnStart : Component
+    {
+        protected internal override void Start()
+        {
+            Runtime.Destroy(Owner);
+            Runtime.LoadScene("Next");
+        }
+    }
+
+    [Fact]
+    public void Starting_ahead_of_the_first_frame_runs_each_start_once_and_defers_what_it_asks_for()
+    {
+        var host = TestHost.Create();
+        host.Runtime.Scenes.Add(1, "First", (s, _) =>
+        {
+            s.Add(new SceneObject("Counted")).AddComponent<Recorder>();
+            s.Add(new SceneObject("Loader")).AddComponent<LoadsOnStart>();
+        });
+        host.Runtime.Scenes.Add(2, "Next", (s, _) => s.Add(new SceneObject("InNext")).AddComponent<Recorder>());
+        host.Runtime.LoadScene("First");
+        var first = host.Runtime.FindActive("Counted").GetComponent<Recorder>()!;
+
+        host.Runtime.StartPending();
+
+        Assert.Equal(["awake", "enable", "start", "disable", "destroy"], first.Calls);
+        Assert.Equal("Next", host.Runtime.ActiveScene.Name);
+        var next = host.Runtime.FindActive("InNext").GetComponent<Recorder>()!;
+        Assert.Equal(["awake", "enable"], next.Calls);
+        Assert.Equal(0, host.Runtime.Time.FrameCount);
+        host.Runtime.Step(0.02f);
+        Assert.Equal(["awake", "enable", "start", "fixed", "update"], next.Calls);
+    }
+
     [Fact]
     public void Hidden_objects_wake_only_when_first_shown()
     {
