@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds the game and the benchmarks in Release, then runs them all side by side and prints one table.
+# Builds the game and the benchmarks in Release (and publishes the two start-up programs), then runs them all side by side and prints one table.
 # Window benchmarks need a display: under no DISPLAY they run in a private Xvfb (xvfb-run), which draws
 # with Mesa's software renderer; compare the ratios, not the milliseconds.
 # Options pass through to the runner: --rounds N (frame rounds, default 3), --start-runs N (default 7).
@@ -8,6 +8,11 @@ cd "$(dirname "$0")/.."
 for p in src/App/App.csproj bench/Bench.Frames/Bench.Frames.csproj bench/Bench.Bare/Bench.Bare.csproj \
          bench/Bench.Update/Bench.Update.csproj bench/Bench.GameHost/Bench.GameHost.csproj bench/Bench.Run/Bench.Run.csproj; do
   dotnet build "$p" -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null || { echo "Release build of $p failed; run: dotnet build $p -c Release" >&2; exit 1; }
+done
+# The start-up rows run the game and the bare window as they would ship: published, compiled ahead of time.
+for p in src/App/App.csproj bench/Bench.Bare/Bench.Bare.csproj; do
+  dotnet publish "$p" -c Release -p:PublishReadyToRun=true -o "$(dirname "$p")/bin/Release/shipped" -v quiet -nologo -clp:ErrorsOnly >/dev/null \
+    || { echo "Publishing $p failed; run: dotnet publish $p -c Release -p:PublishReadyToRun=true" >&2; exit 1; }
 done
 run=(dotnet bench/Bench.Run/bin/Release/net10.0/Bench.Run.dll "$@")
 if [ -n "${DISPLAY:-}" ]; then

@@ -41,7 +41,7 @@ public sealed class AssetStore : IAssetStore
         if (ReadText(AssetKind.Audio, name, file) is not { } description) return null;
         try
         {
-            return SoundSynth.Render(name, description);
+            return SoundSynth.RenderInBackground(name, description);
         }
         catch (Exception e)
         {

@@ -20,12 +20,32 @@ public static class SoundSynth
     /// <summary>Renders <paramref name="description"/>; throws a <see cref="FormatException"/> naming the sound and line when it is malformed.</summary>
     public static AudioClip Render(string name, string description)
     {
-        var sound = SoundParser.Parse(name, description);
-        var looped = sound.LoopBeats is not null;
-        var seconds = looped ? sound.LoopBeats!.Value * sound.BeatSeconds
-            : sound.Length ?? sound.Events.Max(e => e.Start + e.Hold + MathF.Max(e.Patch.Release, 0.002f)) + 0.01f;
-        var length = Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate));
+        var (sound, length) = Prepare(name, description);
+        return new AudioClip(name, Synthesize(sound, length), SampleRate, 1);
+    }
 
+    /// <summary>
+    /// As <see cref="Render"/>, but only the description is read at once (so a malformed one still throws here);
+    /// the samples are made on the thread pool, and the clip waits for them when they are first needed. Loading
+    /// a set of sounds this way renders them side by side with whatever the loader does next.
+    /// </summary>
+    public static AudioClip RenderInBackground(string name, string description)
+    {
+        var (sound, length) = Prepare(name, description);
+        return new AudioClip(name, Task.Run(() => Synthesize(sound, length)), SampleRate, 1);
+    }
+
+    static (SoundDescription Sound, int Length) Prepare(string name, string description)
+    {
+        var sound = SoundParser.Parse(name, description);
+        var seconds = sound.LoopBeats is not null ? sound.LoopBeats.Value * sound.BeatSeconds
+            : sound.Length ?? sound.Events.Max(e => e.Start + e.Hold + MathF.Max(e.Patch.Release, 0.002f)) + 0.01f;
+        return (sound, Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate)));
+    }
+
+    static short[] Synthesize(SoundDescription sound, int length)
+    {
+        var looped = sound.LoopBeats is not null;
         var laneCount = Math.Clamp(sound.Events.Count / NotesPerLane, 1, MaxLanes);
         var lanes = new float[laneCount][];
         for (var l = 0; l < laneCount; l++)
@@ -46,7 +66,7 @@ public static class SoundSynth
                 var lane = lanes[l];
                 for (var i = 0; i < length; i++) mix[i] += lane[i];
             }
-            return new AudioClip(name, ToPcm(mix, length, looped, sound.PeakDb), SampleRate, 1);
+            return ToPcm(mix, length, looped, sound.PeakDb);
         }
         finally
         {

@@ -25,6 +25,14 @@ public class SoundSynthTests
     }
 
     [Fact]
+    public void A_sound_rendered_in_the_background_fails_at_once_when_malformed_and_comes_out_the_same()
+    {
+        Assert.Throws<FormatException>(() => SoundSynth.RenderInBackground("oops", "voice square\n  note H5\n"));
+        var tune = "tempo 140\nloop 4\ninstrument lead square\ntrack lead\n  C4 E4 G4 C5\n";
+        Assert.Equal(SoundSynth.Render("tune", tune).Samples, SoundSynth.RenderInBackground("tune", tune).Samples);
+    }
+
+    [Fact]
     public void A_description_of_nothing_is_refused_but_a_silent_loop_is_not()
     {
         Assert.Throws<FormatException>(() => SoundSynth.Render("empty", "# nothing\n"));
