@@ -23,7 +23,7 @@ public class Stage0ManagerTests
     [Fact]
     public void Stage0_first_fade_turns_the_view_and_only_the_second_opens_the_last_stage()
     {
-        using var stage = ClassicStageHost.Open("Stage0", before: r => { if (r.Scenes.TryGet("Stage24") == null) r.Scenes.Add(300, "Stage24", (_, _) => { }); });
+        using var stage = ClassicStageHost.Open("Stage0");
         var script = stage.Find("StageManager").GetComponent<Stage0Manager>()!;
         stage.Run(0.4f + 6.4f + 0.1f);
         Assert.True(script.fadeOut);

@@ -115,19 +115,12 @@ public sealed class Stage0Manager : Component
         fadeOut = false;
         changeValue = 0;
         Audio?.ChangeBGM("no");
-        if (count == 2) Runtime.LoadScene(NextScene());
+        if (count == 2) Runtime.LoadScene(LastStage);
         else if (count == 1)
         {
             ViewChange();
             fadeIn = true;
         }
-    }
-
-    // A build without the last stage goes on to the stage select, as the stages' next-stage button does.
-    string NextScene()
-    {
-        if (Runtime.Scenes.TryGet(LastStage) != null) return LastStage;
-        return Runtime.Scenes.TryGet(UIManager.StageSelectScene) != null ? UIManager.StageSelectScene : UIManager.ChooserScene;
     }
 
     void FadeInStep()
