@@ -26,8 +26,32 @@ public static class GameTexts
     };
 
     /// <summary>Returns the sorted code points of every text the game ships under <paramref name="assetsRoot"/>.</summary>
-    public static IReadOnlyList<int> CollectCharacters(string assetsRoot) =>
-        CollectSources(assetsRoot).Keys.ToList();
+    /// <remarks>The game runs this at every start, so it reads the files side by side and keeps no sources.</remarks>
+    public static IReadOnlyList<int> CollectCharacters(string assetsRoot)
+    {
+        if (!Directory.Exists(assetsRoot))
+            throw new DirectoryNotFoundException(
+                $"Assets folder '{assetsRoot}' not found: pass the game's assets/ folder.");
+
+        var all = new HashSet<int>();
+        for (int c = 0x20; c <= 0x7E; c++) all.Add(c);
+        try
+        {
+            Parallel.ForEach(TextFiles(assetsRoot), () => new HashSet<int>(), (file, _, mine) =>
+            {
+                var relative = Path.GetRelativePath(assetsRoot, file).Replace('\\', '/');
+                foreach (var text in TextsOf(file, relative))
+                    foreach (var rune in text.EnumerateRunes())
+                        if (IsGlyph(rune)) mine.Add(rune.Value);
+                return mine;
+            }, mine => { lock (all) all.UnionWith(mine); });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        return all.Order().ToList();
+    }
 
     /// <summary>
     /// Returns each code point the game's texts use, in order, with the asset files (relative, with '/') that
@@ -115,12 +139,14 @@ public static class GameTexts
         }
     }
 
+    // Line breaks, tabs and byte-order marks are layout, not glyphs.
+    static bool IsGlyph(Rune rune) => !Rune.IsControl(rune) && rune.Value != 0xFEFF;
+
     static void Add(SortedDictionary<int, SortedSet<string>> sources, string text, string file)
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            // Line breaks, tabs and byte-order marks are layout, not glyphs.
-            if (Rune.IsControl(rune) || rune.Value == 0xFEFF) continue;
+            if (!IsGlyph(rune)) continue;
             if (!sources.TryGetValue(rune.Value, out var files))
                 sources[rune.Value] = files = new SortedSet<string>(StringComparer.Ordinal);
             files.Add(file);
