@@ -306,6 +306,8 @@ public sealed class UIManager : Component, IStageSkip
         {
             SetPicture(retryBtn2_Img, retryBtnSprite);
             SetPicture(nextStageBtn_Img, nextStageBtnSprite);
+            // The other-stage button has no picture field of its own; without this it would keep the scene's Japanese picture.
+            SetPicture(otherStageBtn2?.GetComponent<Image>(), otherStageBtnSprite);
             yield return Wait.Seconds(1);
             retryBtn2?.SetActive(true);
             otherStageBtn2?.SetActive(true);

@@ -98,7 +98,7 @@ public class UIManagerTests
     [Fact]
     public void The_clear_result_shows_retry_and_other_stage_a_second_later_with_the_picture_asked_for()
     {
-        using var stage = ClassicStageHost.Open("Stage1");
+        using var stage = ClassicStageHost.Open("Stage1", "en");
         stage.UI.StageClear("cl,go/cl1");
         stage.Run(0.5f);
 
@@ -108,6 +108,9 @@ public class UIManagerTests
         stage.Run(0.6f);
         Assert.True(stage.Find("RetryBtn2").ActiveSelf);
         Assert.True(stage.Find("OtherStageBtn2").ActiveSelf);
+        string Picture(string name) => stage.Find(name).GetComponent<Image>()!.Sprite!.Path;
+        Assert.Equal(["Localize/nextStageBtn_en", "Localize/retryBtn_en", "Localize/otherStageBtn_en"],
+            [Picture("NextStageBtn"), Picture("RetryBtn2"), Picture("OtherStageBtn2")]);
     }
 
     [Theory]
