@@ -66,16 +66,14 @@ var fontMaking = Task.Run(() =>
 });
 
 using var host = RaylibHost.Open(windowOptions);
+// The glyphs are usually ready before the game has booted: upload them while it finishes.
+var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
+host.UseGameFont(fontImage, characters, log);
 var game = booting.GetAwaiter().GetResult();
 using var audio = game.Audio;
-var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
-if (!game.Opened)
-{
-    fontImage?.Dispose();
-    return 1;
-}
+if (!game.Opened) return 1;
 var runtime = game.Runtime;
-host.Attach(runtime, fontImage, characters, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
+host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
 host.KeyPressed += Platform.DebugPanel.KeyPressed;
 
 if (game.Walkthrough is { } walkthrough)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Raylib.Fonts;
 using Engine.Raylib.Textures;
@@ -41,9 +42,11 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
     /// <summary>Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on first sight.</summary>
     public void Preload(Runtime runtime)
     {
+        var sprites = new List<Sprite>();
         foreach (var root in runtime.ActiveScene.Roots)
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
-                if (image.Sprite != null) textures.Get(image.Sprite);
+                if (image.Sprite != null) sprites.Add(image.Sprite);
+        textures.Preload(sprites);
     }
 
     void CollectRoots(Runtime runtime)

@@ -30,7 +30,7 @@ internal sealed class RasterCache(string folder)
     public void Store(string path, ReadOnlySpan<byte> png)
     {
         Directory.CreateDirectory(Folder);
-        var temp = path + "." + Environment.ProcessId + ".tmp";
+        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
         {
             f.Write(png);

@@ -76,13 +76,36 @@ public sealed class RaylibHost : IDisposable
     /// <remarks>The host owns <paramref name="gameFont"/> from here on.</remarks>
     public void Attach(Runtime runtime, FontImage? gameFont, IReadOnlyCollection<int> fontCharacters, Action? audioTick = null)
     {
+        UseGameFont(gameFont, fontCharacters, runtime.Log);
+        Attach(runtime, audioTick);
+    }
+
+    /// <summary>
+    /// Makes the fonts' atlases, the game font's from <paramref name="gameFont"/> (see <see cref="Attach(Runtime, FontImage?, IReadOnlyCollection{int}, Action?)"/>);
+    /// needs the window but not the runtime, so it can run while the game is still booting.
+    /// </summary>
+    /// <remarks>The host owns <paramref name="gameFont"/> from here on.</remarks>
+    public void UseGameFont(FontImage? gameFont, IReadOnlyCollection<int> fontCharacters, Engine.Core.ILog log)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_fonts != null)
+        {
+            gameFont?.Dispose();
+            throw new InvalidOperationException("This window already has its fonts.");
+        }
+        _fonts = new FontLibrary(UploadGameFont(gameFont, log), fontCharacters, FontCacheFor(_options), log);
+    }
+
+    /// <summary>Gives the open window its runtime, once <see cref="UseGameFont"/> has given it its fonts.</summary>
+    public void Attach(Runtime runtime, Action? audioTick = null)
+    {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_runtime != null) throw new InvalidOperationException("This window already has a runtime; open one host per runtime.");
+        if (_fonts == null) throw new InvalidOperationException("The window has no fonts yet: call UseGameFont before Attach.");
         var log = runtime.Log;
         _runtime = runtime;
         _audioTick = audioTick;
         _textures = new SpriteTextures(_atlas, new RasterCache(_options.RasterCacheFolder ?? RasterCache.DefaultFolder()), _rasterScale, log);
-        _fonts = new FontLibrary(UploadGameFont(gameFont, log), fontCharacters, FontCacheFor(_options), log);
         _renderer = new SceneRenderer(_textures, _fonts, log, _options.DevelopmentBuild);
         ApplyTargetFrameRate();
         runtime.SceneLoaded += Preload;
