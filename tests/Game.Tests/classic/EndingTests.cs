@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Scenes;
 using Engine.Ui;
 using Game.Classic;
 
@@ -96,6 +98,23 @@ public class EndingTests
         Assert.Equal(UIManager.StageSelectScene, end.Runtime.ActiveScene.Name);
         Assert.Contains(end.Host.Audio.Voices, v => v.Loop && v.Clip.Name.EndsWith("normal"));
     }
+
+    [Fact]
+    public void The_hero_rides_through_the_ending_on_the_scooter_and_in_the_helmet_the_last_stage_sent_him_off_with()
+    {
+        using var stage = ClassicStageHost.Open("Stage24");
+        var ride = Parts(stage.Find("bike4"));
+
+        stage.Runtime.LoadScene("End");
+        stage.Run(0.1f);
+        var hero = stage.Find("Hero");
+
+        Assert.Equal(ride, Parts(hero));
+        Assert.Equal(Vector3.One, hero.LocalScale);
+    }
+
+    static (string Sprite, Vector3 At)[] Parts(SceneObject ride) =>
+        ride.Children.Select(c => (c.GetComponent<Image>()!.Sprite!.Path, c.LocalPosition)).ToArray();
 
     [Theory]
     [InlineData("ja", "待てーっ！", null)]

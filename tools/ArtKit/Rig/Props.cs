@@ -5,8 +5,9 @@ namespace ArtKit.Rig;
 /// <summary>Things a character holds in a hand or wears on the head or body.</summary>
 public sealed class Props(Palette pal)
 {
+    private readonly Hair _hair = new(pal);
     public static readonly string[] HeldKinds = ["bag", "phone", "coffee", "book", "banana", "balloons", "fan", "newspaper", "rod", "scoop", "sign", "lightsticks", "icecream", "brush", "hammer", "flower", "shaver"];
-    public static readonly string[] WornKinds = ["partyHat", "policeCap", "sunglasses", "headband", "regent", "helmet", "flowerCrown", "seaweed", "tieHead", "paint", "swimRing", "bandage"];
+    public static readonly string[] WornKinds = ["partyHat", "policeCap", "sunglasses", "headband", "regent", "curlyWig", "helmet", "flowerCrown", "seaweed", "tieHead", "paint", "swimRing", "bandage"];
 
     /// <summary>Draws a held thing at the hand; up is the screen's up so signs and balloons stay upright.</summary>
     public void Held(SvgWriter w, string kind, Vec h, double k)
@@ -134,6 +135,10 @@ public sealed class Props(Palette pal)
             case "regent":
                 Ink.Ellipse(w, pal["hairDark"], new Vec(side ? 0.5 * r : 0, -1.0 * r), 0.95 * r, 0.45 * r, side ? -14 : 0);
                 Ink.Path(w, "none", $"M{Num.F(side ? 0 : -0.45 * r)} {Num.F(-1.15 * r)}q{Num.F(0.45 * r)} {Num.F(-0.2 * r)} {Num.F(0.9 * r)} {Num.F(-0.05 * r)}", pal["white"], 4);
+                return true;
+            case "curlyWig":
+                // The flamboyant colleague's own curls, so the wig he loses is plainly the one the boss puts on.
+                _hair.Front(w, "curly", "purple", r, side);
                 return true;
             case "helmet":
                 Ink.Path(w, pal["yellow"], $"M{Num.F(-1.08 * r)} {Num.F(-0.05 * r)}C{Num.F(-1.1 * r)} {Num.F(-1.6 * r)} {Num.F(1.1 * r)} {Num.F(-1.6 * r)} {Num.F(1.08 * r)} {Num.F(-0.05 * r)}z");

@@ -17,7 +17,10 @@ public sealed class PlacedProp
     public double Scale { get; set; } = 1;
 }
 
-/// <summary>A composed picture (result or album): a window onto a background with rig poses placed in it.</summary>
+/// <summary>
+/// A composed picture (result or album): a window onto a background with rig poses placed in it, and props that
+/// stand in front of them (the rim of a bath, a wall, a bush) so an actor can be half hidden.
+/// </summary>
 public sealed class CompositionSpec
 {
     public string Name { get; set; } = "";
@@ -26,6 +29,7 @@ public sealed class CompositionSpec
     public string Background { get; set; } = "";
     public double[] View { get; set; } = [0, 0, 1440, 1280];
     public List<PlacedPose> Actors { get; set; } = [];
+    public List<PlacedProp> Foreground { get; set; } = [];
 }
 
 /// <summary>A rig pose drawn into a composition, its feet at (x, y) in the background's coordinates.</summary>

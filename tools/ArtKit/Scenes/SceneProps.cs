@@ -6,7 +6,7 @@ namespace ArtKit.Scenes;
 /// <summary>The furniture of the stage backgrounds, each drawn standing on (x, y) at a scale.</summary>
 public sealed class SceneProps(Palette pal)
 {
-    public static readonly string[] Kinds = ["window", "desk", "plant", "clock", "door", "locker", "shelf", "cloud", "sun", "tree", "bush", "bench", "fountain", "lamp", "building", "shop", "palm", "parasol", "rock", "fence", "poster"];
+    public static readonly string[] Kinds = ["window", "desk", "plant", "clock", "door", "locker", "shelf", "cloud", "sun", "tree", "bush", "bench", "fountain", "lamp", "building", "shop", "palm", "parasol", "rock", "fence", "poster", "spring", "steam"];
 
     public void Draw(SvgWriter w, string kind, double x, double y, double s)
     {
@@ -135,9 +135,31 @@ public sealed class SceneProps(Palette pal)
                 Ink.Rect(w, pal["orange"], -54, -180, 108, 60, 3);
                 for (var i = 0; i < 3; i++) Ink.Stroke(w, pal["grey"], 6, new Vec(-50, -96 + i * 24), new Vec(50, -96 + i * 24));
                 break;
+            case "spring":
+                // The near half of a rock bath, for a composition's foreground: the bathers sit in it to the chest, and
+                // the taller rocks at its ends close the pool, so the water behind reads as a bath and not a lake.
+                Ink.Path(w, pal["sea"], "M-420 -220q35-14 70 0t70 0t70 0t70 0t70 0t70 0t70 0t70 0t70 0t70 0t70 0t70 0V0H-420z");
+                foreach (var (rx, ry) in new[] { (-330.0, -178.0), (-160, -160), (20, -184), (190, -166), (330, -186) })
+                    w.Element("path", ("d", $"M{Num.F(rx)} {Num.F(ry)}q24-14 48 0"), ("fill", "none"), ("stroke", pal["sky"]), ("stroke-width", 6));
+                foreach (var (rx, rw, rh) in new[] { (-520.0, 210.0, 240.0), (-350, 150, 140), (-215, 140, 118), (-90, 160, 134), (50, 130, 112), (165, 150, 128), (295, 120, 142), (320, 200, 225) })
+                {
+                    Ink.Path(w, pal["stone"], Rock(rx, rw, rh));
+                    w.Element("path", ("d", $"M{Num.F(rx + rw * 0.22)} {Num.F(-rh * 0.72)}q{Num.F(rw * 0.12)} {Num.F(-rh * 0.08)} {Num.F(rw * 0.25)} {Num.F(-rh * 0.04)}"),
+                        ("fill", "none"), ("stroke", pal["white"]), ("stroke-width", 5), ("opacity", 0.7));
+                }
+                break;
+            case "steam":
+                foreach (var (sx, sh) in new[] { (-110.0, 120.0), (0, 160), (120, 100) })
+                    w.Element("path", ("d", $"M{Num.F(sx)} 0q-26 {Num.F(-sh / 2)} 0 {Num.F(-sh)}t0 {Num.F(-sh)}"),
+                        ("fill", "none"), ("stroke", pal["white"]), ("stroke-width", 16), ("opacity", 0.7));
+                break;
             default:
                 throw new KeyNotFoundException($"Scene prop \"{kind}\" is not known; use one of: {string.Join(", ", Kinds)}.");
         }
         w.Close();
     }
+
+    /// <summary>A boulder of the same shape as the "rock" prop, its left foot at x on the ground line, w wide and h high.</summary>
+    private static string Rock(double x, double w, double h) =>
+        $"M{Num.F(x)} 0q{Num.F(-w / 15)} {Num.F(-h * 0.64)} {Num.F(w * 0.27)} {Num.F(-h * 0.82)}q{Num.F(w * 0.4)} {Num.F(-h * 0.18)} {Num.F(w * 0.6)} {Num.F(h * 0.18)}q{Num.F(w * 0.2)} {Num.F(h * 0.36)} {Num.F(w * 0.13)} {Num.F(h * 0.64)}z";
 }

@@ -122,6 +122,7 @@ public sealed class SceneRenderer(Palette pal, string art, RigLibrary rig)
             var ground = rig.Characters[rig.Poses.First(p => p.Name == a.Pose).Character].Ground;
             Embed.Document(w, sprite.Markup, a.X - sprite.Width / 2 * a.Scale, a.Y - ground * a.Scale, a.Scale);
         }
+        foreach (var p in c.Foreground) _props.Draw(w, p.Kind, p.X, p.Y, p.Scale);
         w.Close();
         w.Close();
         w.Element("rect", ("x", inset), ("y", inset), ("width", innerW), ("height", innerH), ("rx", c.Frame == "album" ? 8 : 24), ("fill", "none"), ("stroke", pal["ink"]), ("stroke-width", 6));
