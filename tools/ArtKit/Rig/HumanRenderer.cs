@@ -53,6 +53,8 @@ public sealed class HumanRenderer(Palette pal, IReadOnlyDictionary<string, Expre
         if (c.Extras.Contains("tail")) Ink.Path(w, "none", $"M{Num.F(-g.TorsoW * 0.3)} {Num.F(-g.LegW)}q{Num.F(-70 * k)} {Num.F(10 * k)} {Num.F(-60 * k)} {Num.F(-70 * k)}q{Num.F(6 * k)} {Num.F(-24 * k)} {Num.F(24 * k)} {Num.F(-10 * k)}", pal[Colour("top", "fur")], 12 * k);
 
         var wear = c.Wear.Concat(p.Wear).ToList();
+        if (wear.FirstOrDefault(k => !Props.WornKinds.Contains(k)) is { } unknown)
+            throw new KeyNotFoundException($"Pose {p.Name}: worn thing \"{unknown}\" is not known; use one of: {string.Join(", ", Props.WornKinds)}.");
         var legColour = pal[Colour("bottom", "heroPants")];
         var skin = pal[Colour("skin", "skin")];
         var sleeve = pal[Colour("sleeve", Colour("top", "white"))];
