@@ -80,7 +80,7 @@ public sealed class LibraryTests
         host.Tap(album.thumbnails[5]!.Owner);
         Assert.True(Shown(host, "DialogPanel"));
         Assert.Equal(album.pictureDatabase[5][1], album.pictureStatusText!.Content);
-        Assert.Equal("Behind the sheep", album.pictureStatusText.Content);
+        Assert.Equal("The newest statue", album.pictureStatusText.Content);
         Assert.Same(host.Runtime.Services.Assets.LoadSprite("Picture/library/picture5"), album.pictureImage!.Sprite);
         host.Tap(host.Runtime.FindActive("OkBtn"));
         Assert.False(Shown(host, "DialogPanel"));

@@ -18,8 +18,9 @@ public sealed class PlacedProp
 }
 
 /// <summary>
-/// A composed picture (result or album): a window onto a background with rig poses placed in it, and props that
-/// stand in front of them (the rim of a bath, a wall, a bush) so an actor can be half hidden.
+/// A composed picture (result or album): a window onto a background with stage pictures and rig poses laid in it,
+/// then rig poses placed by their feet, then props that stand in front of them (the rim of a bath, a wall, a bush) so
+/// an actor can be half hidden.
 /// </summary>
 public sealed class CompositionSpec
 {
@@ -28,8 +29,27 @@ public sealed class CompositionSpec
     public string Frame { get; set; } = "result";
     public string Background { get; set; } = "";
     public double[] View { get; set; } = [0, 0, 1440, 1280];
+    public List<PlacedLayer> Layers { get; set; } = [];
     public List<PlacedPose> Actors { get; set; } = [];
     public List<PlacedProp> Foreground { get; set; } = [];
+}
+
+/// <summary>
+/// A rig pose or a picture of the assets (a stage prop, an item icon) laid into a composition the way a stage scene
+/// lays it out: its box centred at (x, y) in the background's coordinates, stretched to width by height, turned by
+/// rotate degrees clockwise and, when mirror is set, flipped left to right.
+/// </summary>
+public sealed class PlacedLayer
+{
+    public string Pose { get; set; } = "";
+    /// <summary>A picture's asset path without ".svg", for example "Picture/classic/stage9/hole".</summary>
+    public string Picture { get; set; } = "";
+    public double X { get; set; }
+    public double Y { get; set; }
+    public double Width { get; set; }
+    public double Height { get; set; }
+    public double Rotate { get; set; }
+    public bool Mirror { get; set; }
 }
 
 /// <summary>A rig pose drawn into a composition, its feet at (x, y) in the background's coordinates.</summary>

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using ArtKit.Rig;
 using ArtKit.Svg;
 
@@ -116,6 +117,7 @@ public sealed class SceneRenderer(Palette pal, string art, RigLibrary rig)
         w.Open("g", ("clip-path", $"url(#{clip})"));
         w.Open("g", ("transform", $"translate({Num.F(inset - vx * scale)} {Num.F(inset - vy * scale)}) scale({Math.Round(scale, 4).ToString(System.Globalization.CultureInfo.InvariantCulture)})"));
         DrawBackground(w, b);
+        for (var i = 0; i < c.Layers.Count; i++) DrawLayer(w, c, c.Layers[i], "l" + i + "-");
         foreach (var a in c.Actors)
         {
             var sprite = rig.Render(a.Pose);
@@ -128,4 +130,48 @@ public sealed class SceneRenderer(Palette pal, string art, RigLibrary rig)
         w.Element("rect", ("x", inset), ("y", inset), ("width", innerW), ("height", innerH), ("rx", c.Frame == "album" ? 8 : 24), ("fill", "none"), ("stroke", pal["ink"]), ("stroke-width", 6));
         return w.ToString();
     }
+
+    private void DrawLayer(SvgWriter w, CompositionSpec c, PlacedLayer layer, string idPrefix)
+    {
+        var (document, width, height) = LayerDocument(c, layer);
+        var body = OpenTag.Match(document);
+        var end = document.LastIndexOf("</svg>", StringComparison.Ordinal);
+        if (!body.Success || end < body.Index + body.Length)
+            throw new InvalidDataException($"Composition {c.Name}: layer {layer.Pose}{layer.Picture} is not an SVG document.");
+        // Two stage pictures may name their gradients alike; each layer keeps its own.
+        var inner = Ids.Replace(document[(body.Index + body.Length)..end], m => m.Groups[1].Value + idPrefix + m.Groups[2].Value);
+        var sx = (layer.Width > 0 ? layer.Width : width) / width;
+        var sy = (layer.Height > 0 ? layer.Height : height) / height;
+        var rotate = layer.Rotate != 0 ? $" rotate({Num.F(layer.Rotate)})" : "";
+        w.Open("g", ("transform", $"translate({Num.F(layer.X)} {Num.F(layer.Y)}){rotate} scale({Scale(layer.Mirror ? -sx : sx)} {Scale(sy)}) translate({Num.F(-width / 2)} {Num.F(-height / 2)})"));
+        w.Raw(inner);
+        w.Close();
+    }
+
+    private (string Document, double Width, double Height) LayerDocument(CompositionSpec c, PlacedLayer layer)
+    {
+        if (layer.Pose.Length > 0)
+        {
+            var sprite = rig.Render(layer.Pose);
+            return (sprite.Markup, sprite.Width, sprite.Height);
+        }
+        var file = Path.Combine(Path.GetDirectoryName(art)!, layer.Picture + ".svg");
+        if (layer.Picture.Length == 0 || !File.Exists(file))
+            throw new InvalidDataException($"Composition {c.Name}: a layer names picture \"{layer.Picture}\", which is not under assets/; give a pose or a picture path without \".svg\".");
+        var document = File.ReadAllText(file);
+        var size = OpenTag.Match(document);
+        return (document, Dimension(size, "width", file), Dimension(size, "height", file));
+    }
+
+    private static double Dimension(Match openTag, string name, string file)
+    {
+        var m = Regex.Match(openTag.Value, $@"\s{name}=""([0-9.]+)""");
+        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)
+            : throw new InvalidDataException($"{file}: the svg element has no {name}; give it width and height.");
+    }
+
+    private static string Scale(double v) => Math.Round(v, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly Regex OpenTag = new(@"<svg\b[^>]*>");
+    private static readonly Regex Ids = new(@"(\sid=""|url\(#|href=""#)([^"")]+)");
 }
