@@ -8,7 +8,8 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Authored assets read from a folder on disk. The folder is indexed once, at the first lookup; every load
-/// is cached per kind, failures included, so each missing or broken asset is logged once.
+/// is cached per kind, failures included, so each missing or broken asset is logged once. Any thread may
+/// load; records are parsed side by side.
 /// </summary>
 /// <remarks>Asset paths are checked before any lookup: one that is absolute or climbs out with ".." is refused.</remarks>
 public sealed class AssetStore : IAssetStore
@@ -18,7 +19,8 @@ public sealed class AssetStore : IAssetStore
     readonly Dictionary<(AssetKind Kind, string Path), object?> _loaded = [];
     readonly Dictionary<(Type Type, string Path), object?> _records = [];
     readonly HashSet<string> _refused = new(StringComparer.Ordinal);
-    readonly HashSet<(Type Type, string Path)> _reading = [];
+    readonly Dictionary<(Type Type, string Path), int> _readingBy = [];
+    readonly Dictionary<int, (Type Type, string Path)> _waitingFor = [];
     readonly Dictionary<Assembly, JsonSerializerOptions> _recordOptions = [];
     AssetIndex? _index;
 
@@ -56,27 +58,65 @@ public sealed class AssetStore : IAssetStore
 
     public T? LoadRecord<T>(string path) where T : class
     {
+        var me = Environment.CurrentManagedThreadId;
+        (Type, string) key;
+        string name, file, json;
+        JsonSerializerOptions options;
         lock (_gate)
         {
-            if (Check(path) is not { } name) return null;
-            var key = (typeof(T), name);
-            if (_records.TryGetValue(key, out var cached)) return (T?)cached;
-            // Records name other records by path; one that leads back to itself would never finish loading.
-            if (!_reading.Add(key))
-                return Fail<T>($"Record \"{name}\" names itself through the records it refers to; break the cycle.");
-            try
+            if (Check(path) is not { } checkedName) return null;
+            name = checkedName;
+            key = (typeof(T), name);
+            while (true)
             {
-                T? record = null;
-                if (Find(AssetKind.Record, name) is { } file && ReadText(AssetKind.Record, name, file) is { } json)
-                    record = Parse<T>(name, file, json);
-                _records[key] = record;
-                return record;
+                if (_records.TryGetValue(key, out var cached)) return (T?)cached;
+                if (!_readingBy.TryGetValue(key, out var reader)) break;
+                // Records name other records by path; one that leads back to itself would never finish loading,
+                // whether the loop runs on one thread or passes through records other threads are reading.
+                if (reader == me || WaitWouldCycle(reader, me))
+                    return Fail<T>($"Record \"{name}\" names itself through the records it refers to; break the cycle.");
+                _waitingFor[me] = key;
+                Monitor.Wait(_gate);
+                _waitingFor.Remove(me);
             }
-            finally
+            if (Find(AssetKind.Record, name) is not { } found || ReadText(AssetKind.Record, name, found) is not { } text)
             {
-                _reading.Remove(key);
+                _records[key] = null;
+                return null;
+            }
+            (file, json) = (found, text);
+            options = RecordOptionsFor(typeof(T).Assembly);
+            _readingBy[key] = me;
+        }
+
+        // Parsed outside the lock, so that threads read different records side by side; one that wants a record
+        // being read waits for it, so a path still always yields the same record.
+        var finished = false;
+        T? record = null;
+        try
+        {
+            record = Parse<T>(name, file, json, options);
+            finished = true;
+            return record;
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                if (finished) _records[key] = record;
+                _readingBy.Remove(key);
+                Monitor.PulseAll(_gate);
             }
         }
+    }
+
+    /// <summary>Whether waiting for <paramref name="reader"/> would close a ring of threads each waiting for a record the next is reading.</summary>
+    bool WaitWouldCycle(int reader, int me)
+    {
+        var seen = new HashSet<int>();
+        for (var t = reader; seen.Add(t) && _waitingFor.TryGetValue(t, out var wanted) && _readingBy.TryGetValue(wanted, out var next); t = next)
+            if (next == me) return true;
+        return false;
     }
 
     public string? ResolveFile(string path)
@@ -145,11 +185,11 @@ public sealed class AssetStore : IAssetStore
         return options;
     }
 
-    T? Parse<T>(string name, string file, string json) where T : class
+    T? Parse<T>(string name, string file, string json, JsonSerializerOptions options) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, RecordOptionsFor(typeof(T).Assembly))
+            return JsonSerializer.Deserialize<T>(json, options)
                 ?? Fail<T>($"Record \"{name}\" ({file}) holds null; write a JSON object for {typeof(T).Name}.");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

@@ -159,6 +159,40 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Single(_log.Lines, l => l.Contains("cycle"));
     }
 
+    [Fact]
+    public void Threads_loading_records_side_by_side_share_each_record_and_a_cycle_across_them_ends_in_one_refusal()
+    {
+        Write("Item/key.svg", Svg("width=\"8\" height=\"8\""));
+        for (var i = 0; i < 8; i++) Write($"LevelDatas/c{i}.json", $$"""{ "picture": "Item/key", "part": "LevelDatas/p{{i % 2}}" }""");
+        Write("LevelDatas/p0.json", """{ "picture": "Item/key" }""");
+        Write("LevelDatas/p1.json", """{ "picture": "Item/key" }""");
+        Write("LevelDatas/loop.json", """{ "part": "LevelDatas/part" }""");
+        Write("LevelDatas/part.json", """{ "chapter": "LevelDatas/loop" }""");
+
+        var chapters = new Chapter?[8];
+        Part? part = null;
+        Chapter? loop = null;
+        var start = new Barrier(10);
+        var threads = Enumerable.Range(0, 10).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            if (i < 8) chapters[i] = _store.LoadRecord<Chapter>($"LevelDatas/c{i}");
+            else if (i == 8) loop = _store.LoadRecord<Chapter>("LevelDatas/loop");
+            else part = _store.LoadRecord<Part>("LevelDatas/part");
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromSeconds(20)), "a load never finished"));
+
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Same(_store.LoadRecord<Part>($"LevelDatas/p{i % 2}"), chapters[i]!.part);
+            Assert.Same(_store.LoadSprite("Item/key"), chapters[i]!.picture);
+        }
+        Assert.Same(_store.LoadRecord<Chapter>("LevelDatas/loop"), loop);
+        Assert.Same(_store.LoadRecord<Part>("LevelDatas/part"), part);
+        Assert.Single(_log.Lines, l => l.Contains("cycle"));
+    }
+
     [Theory]
     [InlineData("{ \"levelName\": ", "stage01.json")]
     [InlineData("{ \"layer\": \"Sideways\" }", "stage01.json")]
