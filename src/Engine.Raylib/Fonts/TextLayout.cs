@@ -5,7 +5,8 @@ namespace Engine.Raylib.Fonts;
 
 /// <summary>
 /// Places the glyphs of a text in its rectangle: lines broken at explicit newlines and, when wrapping,
-/// at the rectangle's width (after a space for words, or between any two CJK characters), then aligned.
+/// at the rectangle's width (after a space for words, or between any two Chinese or Japanese characters), then
+/// aligned. Korean puts spaces between its words, so a Korean word stays whole like a Latin one.
 /// </summary>
 /// <remarks>
 /// Reusable: <see cref="Build"/> keeps its buffers, so laying out the same texts again allocates nothing.
@@ -123,13 +124,12 @@ internal sealed class TextLayout
     static bool CanBreakBetween(int before, int after)
     {
         if (before == 0) return false;
-        if (!IsCjk(before) && !IsCjk(after)) return false;
+        if (!BreaksAnywhere(before) && !BreaksAnywhere(after)) return false;
         return !NoLineStart(after) && !NoLineEnd(before);
     }
 
-    static bool IsCjk(int cp) =>
+    static bool BreaksAnywhere(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF      // radicals, kana, CJK symbols and punctuation, unified ideographs
-            or >= 0xAC00 and <= 0xD7AF     // Hangul syllables
             or >= 0xF900 and <= 0xFAFF     // compatibility ideographs
             or >= 0xFF00 and <= 0xFFEF     // full-width forms
             or >= 0x20000 and <= 0x3FFFF;  // supplementary ideographs

@@ -31,6 +31,8 @@ public class TextLayoutTests
     [InlineData("aaa bbb", 70f, new[] { "aaa bbb" })]                 // exactly fits
     [InlineData("abcdefgh", 35f, new[] { "abc", "def", "gh" })]       // a word longer than the line
     [InlineData("あいうえお", 25f, new[] { "あい", "うえ", "お" })]      // CJK between any two characters
+    [InlineData("가나다 라마", 45f, new[] { "가나다", "라마" })]        // Korean words stay whole
+    [InlineData("가나다라마", 25f, new[] { "가나", "다라", "마" })]     // unless one alone is too long
     [InlineData("あい。", 20f, new[] { "あ", "い。" })]                // closing punctuation never starts a line
     [InlineData("「あ」い", 30f, new[] { "「あ」", "い" })]
     [InlineData("ab\ncd", 500f, new[] { "ab", "cd" })]               // explicit newlines
