@@ -67,14 +67,14 @@ try
     // 3. Start to first frame: one untimed run each fills the raster cache and the file cache, then alternate.
     Progress("start-up");
     string[] gameOnce = ["--scene", "Sandbox", "--frames", "1", "--data-dir", dataDir];
-    runner.Run(runner.ShippedGame, gameOnce);
-    runner.Run(runner.ShippedBare, "--mode", "start");
+    runner.RunShipped(runner.ShippedGame, gameOnce);
+    runner.RunShipped(runner.ShippedBare, "--mode", "start");
     var gameStarts = new List<Result>();
     var bareStarts = new List<Result>();
     for (var i = 0; i < startRuns; i++)
     {
-        gameStarts.Add(runner.Run(runner.ShippedGame, gameOnce));
-        bareStarts.Add(runner.Run(runner.ShippedBare, "--mode", "start"));
+        gameStarts.Add(runner.RunShipped(runner.ShippedGame, gameOnce));
+        bareStarts.Add(runner.RunShipped(runner.ShippedBare, "--mode", "start"));
     }
 
     // 4. Memory: the game's sandbox for 300 frames against the bare loop's 300 sprites for 300 frames.

@@ -9,13 +9,16 @@ public sealed class Runner(string repo)
 
     public string Bench(string name) => Path.Combine(Repo, "bench", name, "bin", "Release", "net10.0", name + ".dll");
     public string Game => Path.Combine(Repo, "src", "App", "bin", "Release", "net10.0", "SlipAway.dll");
-    /// <summary>The game and the bare window as published for players (ahead-of-time compiled), for the start-up rows.</summary>
-    public string ShippedGame => Path.Combine(Repo, "src", "App", "bin", "Release", "shipped", "SlipAway.dll");
-    public string ShippedBare => Path.Combine(Repo, "bench", "Bench.Bare", "bin", "Release", "shipped", "Bench.Bare.dll");
+    /// <summary>The game and the bare window as published for players (self-contained, ahead-of-time compiled), for the start-up rows.</summary>
+    public string ShippedGame => Path.Combine(Repo, "src", "App", "bin", "Release", "shipped", "SlipAway");
+    public string ShippedBare => Path.Combine(Repo, "bench", "Bench.Bare", "bin", "Release", "shipped", "Bench.Bare");
     public static bool HasTimeTool => File.Exists("/usr/bin/time");
 
     /// <summary>Runs <c>dotnet</c> with the arguments, timing it from just before the start to its exit.</summary>
     public Result Run(string dll, params string[] args) => Start(["dotnet", dll, .. args], wrapInTime: false);
+
+    /// <summary>Runs a published program directly, timed as <see cref="Run"/>.</summary>
+    public Result RunShipped(string program, params string[] args) => Start([program, .. args], wrapInTime: false);
 
     /// <summary>As <see cref="Run"/>, under /usr/bin/time so the peak resident set of the child is known (key max_rss_bytes).</summary>
     public Result RunMeasuringMemory(string dll, params string[] args) => Start(["dotnet", dll, .. args], wrapInTime: HasTimeTool);

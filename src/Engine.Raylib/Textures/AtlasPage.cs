@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Engine.Raylib.Textures;
 
 /// <summary>One texture that many pictures share, filled shelf by shelf from the top.</summary>
-internal sealed class AtlasPage : IDisposable
+internal sealed unsafe class AtlasPage : IDisposable
 {
     readonly List<(int Y, int Height, int X)> _shelves = [];
     int _nextShelfY;
@@ -11,9 +11,10 @@ internal sealed class AtlasPage : IDisposable
     public AtlasPage(int size)
     {
         Size = size;
-        var blank = Raylib_cs.Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
-        Texture = Raylib_cs.Raylib.LoadTextureFromImage(blank);
-        Raylib_cs.Raylib.UnloadImage(blank);
+        // No pixels go up with the page: only the blocks placed on it are ever sampled, and each is written
+        // (with its padding) before it is drawn, so clearing 16 MiB first would only cost start-up time.
+        var id = Raylib_cs.Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
     }
 

@@ -23,6 +23,12 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048) : IDisposable
     public int PageCount => _pages.Count;
     public int SingleTextureCount => _single.Count;
 
+    /// <summary>Makes the first page now, so that the first pictures added later only pay for their own pixels.</summary>
+    public void Prepare()
+    {
+        if (_pages.Count == 0) NewPage();
+    }
+
     /// <summary>Uploads tightly packed RGBA8 pixels and returns where they landed.</summary>
     public SpriteTexture Add(byte* rgba, int width, int height)
     {

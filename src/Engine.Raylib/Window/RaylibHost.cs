@@ -61,6 +61,9 @@ public sealed class RaylibHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
         _rasterScale = options.RasterScale ?? PickRasterScale(options);
+        // The page would otherwise be made when the first scene is attached, on the way to the first frame;
+        // here it is made while the game may still be booting on another thread.
+        _atlas.Prepare();
     }
 
     /// <summary>Opens the window with nothing in it yet; <see cref="Attach"/> gives it the runtime before the first frame.</summary>
