@@ -9,14 +9,9 @@ for p in src/App/App.csproj bench/Bench.Frames/Bench.Frames.csproj bench/Bench.B
          bench/Bench.Update/Bench.Update.csproj bench/Bench.GameHost/Bench.GameHost.csproj bench/Bench.Run/Bench.Run.csproj; do
   dotnet build "$p" -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null || { echo "Release build of $p failed; run: dotnet build $p -c Release" >&2; exit 1; }
 done
-# The start-up rows run the game and the bare window as they would ship: self-contained, the runtime and the
-# program compiled ahead of time into one image (so generic code over the program's own types is compiled
-# too), built apart from the Release output the other benchmarks run.
-shipped=(-c Release -p:SelfContained=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true
-         -p:OutputPath=bin/shipped-build/ -p:IntermediateOutputPath=obj/shipped-build/)
+# The start-up rows run the game and the bare window as they would ship (see tools/publish.sh).
 for p in src/App/App.csproj bench/Bench.Bare/Bench.Bare.csproj; do
-  dotnet publish "$p" "${shipped[@]}" -o "$(dirname "$p")/bin/Release/shipped" -v quiet -nologo -clp:ErrorsOnly >/dev/null \
-    || { echo "Publishing $p failed; run: dotnet publish $p ${shipped[*]}" >&2; exit 1; }
+  bash tools/publish.sh "$(dirname "$p")/bin/Release/shipped" "$p"
 done
 run=(dotnet bench/Bench.Run/bin/Release/net10.0/Bench.Run.dll "$@")
 if [ -n "${DISPLAY:-}" ]; then
