@@ -27,7 +27,7 @@ sealed class CommandLine
 
         Usage: dotnet run --project src/App -- [options]
 
-          --lang CODE          language: ja, en, zh-Hans, zh-Hant, zh, ko (default: the system locale)
+          --lang CODE          language: ja or jp, en, zh-Hans or cn, zh-Hant or tw, zh, ko (default: the system locale)
           --dev                development build: debug panel (F1), run-time offline toggle (F9)
           --data-dir DIR       where the save file, preferences and logs live
                                (default: $XDG_DATA_HOME/slip-away)

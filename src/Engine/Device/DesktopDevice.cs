@@ -95,9 +95,9 @@ public sealed class DesktopDevice : IDevice
     {
         if (code is not null)
         {
-            var chosen = LocaleLanguage.FromCode(code);
+            var chosen = LocaleLanguage.FromOption(code);
             if (chosen == SystemLanguage.Other && !code.Equals("C", StringComparison.OrdinalIgnoreCase) && !code.Equals("POSIX", StringComparison.OrdinalIgnoreCase))
-                _log.Warn($"Language \"{code}\" is not one the game knows; use ja, en, zh-Hans, zh-Hant, zh or ko. Going on as {chosen}.");
+                _log.Warn($"Language \"{code}\" is not one the game knows; use ja (jp), en, zh-Hans (cn), zh-Hant (tw), zh or ko. Going on as {chosen}.");
             return chosen;
         }
         var language = LocaleLanguage.FromEnvironment(environment, out var source);

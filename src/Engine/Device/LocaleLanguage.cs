@@ -3,6 +3,18 @@ namespace Engine.Device;
 /// <summary>Maps language codes and POSIX locales ("ja_JP.UTF-8", "zh-Hant", "zh_TW") to the languages the game tells apart.</summary>
 public static class LocaleLanguage
 {
+    /// <summary>
+    /// The language a person asked for by name: a language code, or one of the short names the per-language
+    /// pictures carry ("jp", "cn", "tw"), which authors type because they see them on every file.
+    /// </summary>
+    public static SystemLanguage FromOption(string? name) => name?.Trim().ToLowerInvariant() switch
+    {
+        "jp" => SystemLanguage.Japanese,
+        "cn" => SystemLanguage.ChineseSimplified,
+        "tw" => SystemLanguage.ChineseTraditional,
+        _ => FromCode(name),
+    };
+
     /// <summary>The environment variables that name the locale for messages, strongest first, as POSIX orders them.</summary>
     public static readonly string[] EnvironmentVariables = ["LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE"];
 

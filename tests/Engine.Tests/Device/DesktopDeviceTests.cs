@@ -46,6 +46,18 @@ public class DesktopDeviceTests
     }
 
     [Theory]
+    [InlineData("jp", SystemLanguage.Japanese)]
+    [InlineData("cn", SystemLanguage.ChineseSimplified)]
+    [InlineData("TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("ko", SystemLanguage.Korean)]
+    [InlineData("zh_TW", SystemLanguage.ChineseTraditional)]
+    public void The_lang_option_takes_the_short_names_of_the_language_pictures(string name, SystemLanguage expected)
+    {
+        Assert.Equal(expected, Create(new DeviceSettings { LanguageCode = name }).Language);
+        Assert.DoesNotContain(_log.Lines, line => line.Contains("not one the game knows"));
+    }
+
+    [Theory]
     [InlineData("https://example.com/app?id=1&ref=a", "https://example.com/app?id=1&ref=a")]
     [InlineData("http://example.com", "http://example.com/")]
     [InlineData("HTTPS://Example.com/%E3%81%82", "https://example.com/%E3%81%82")]
