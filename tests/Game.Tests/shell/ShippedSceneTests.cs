@@ -1,5 +1,6 @@
 using BrellEditor;
 using Engine.Scenes.Files;
+using Engine.Ui;
 using Game.Tests.Support;
 
 namespace Game.Tests.shell;
@@ -43,5 +44,25 @@ public class ShippedSceneTests
             game.Run(1f);
         }
         Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_close_button_of_every_scene_shows_its_cross()
+    {
+        using var game = RealGame.Create();
+        LevelManager.LevelNumber = 0;
+        LoadSetting.SetLoadSetting(SceneID.Select, 1);
+        var blank = new List<string>();
+        foreach (var entry in game.Runtime.Scenes.Entries.ToArray())
+        {
+            game.Runtime.LoadScene(entry.BuildIndex);
+            game.Run(0.1f);
+            // The close button's picture is a plain red key; the cross is a label on it, and a button without one is a blank.
+            foreach (var o in game.Runtime.Roots.SelectMany(r => r.SelfAndDescendants()))
+                if (o.GetComponent<Image>()?.Sprite?.Path == "Picture/game/closeButton"
+                    && !o.Children.Any(c => c.GetComponent<Text>()?.Content == "×"))
+                    blank.Add($"{entry.Name}: {o.Name}");
+        }
+        Assert.True(blank.Count == 0, "close buttons without a cross:\n" + string.Join("\n", blank.Distinct()));
     }
 }
