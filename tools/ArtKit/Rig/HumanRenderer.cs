@@ -44,7 +44,7 @@ public sealed class HumanRenderer(Palette pal, IReadOnlyDictionary<string, Expre
             warn($"pose {p.Name} reaches past its {width} x {height} canvas; lower its lift or bring its limbs in.");
 
         var w = new SvgWriter(width, height);
-        if (p.Lift < 160 && Math.Abs(p.Rotate) < 100)
+        if (p.Shadow && p.Lift < 160 && Math.Abs(p.Rotate) < 100)
             w.Element("ellipse", ("cx", cx), ("cy", c.Ground), ("rx", g.TorsoW * 0.75 / (1 + p.Lift / 80)), ("ry", 9 * k), ("fill", pal["shadow"]), ("opacity", 0.14));
         if (p.Fx is not null) Effects(w, p.Fx, new Vec(cx, hipY), sx, g);
 

@@ -26,6 +26,8 @@ public sealed class PoseSpec
     public string? Seat { get; set; }
     public string? Fx { get; set; }
     public bool Shorn { get; set; }
+    /// <summary>False for a figure the scene moves away from the ground (carried off, flying): his shadow would go with him.</summary>
+    public bool Shadow { get; set; } = true;
 }
 
 /// <summary>A file of poses; poses without a character of their own take the file's.</summary>
