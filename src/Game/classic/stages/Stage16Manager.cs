@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Routines;
 using Engine.Scenes;
 
@@ -87,8 +88,11 @@ public sealed class Stage16Manager : ClassicStageManager
         blockPanel?.SetActive(true);
         Swap(boss2, boss44);
         Sound("shaver");
+        // The shearing pose faces right, towards the right sheep; the left sheep, beyond the fence, he shears turned round,
+        // crouched at the fence on its right.
         if (side == "R") Place(boss44, 540, -53);
-        else Place(boss44, 180, 57);
+        else Place(boss44, 200, 20);
+        if (boss44 != null) boss44.LocalScale = new Vector3(side == "R" ? 1 : -1, 1, 1);
         yield return Wait.Seconds(1.5f);
         if (side == "R") Swap(sheep1_R, sheep2_R);
         else Swap(sheep1_L, sheep2_L);
