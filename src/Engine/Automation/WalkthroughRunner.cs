@@ -166,6 +166,7 @@ public sealed class WalkthroughRunner
         var onto = Find(string.Join(' ', s.Args.Skip(to + 1)));
         var a = CheckReachable(from);
         var b = onto.WorldBounds().Center;
+        CheckOnScreen(onto, b);
         _runtime.Pointer.Down(a);
         yield return null;
         const int moves = 8;
@@ -182,12 +183,21 @@ public sealed class WalkthroughRunner
     Vector2 CheckReachable(SceneObject target)
     {
         var at = target.WorldBounds().Center;
+        CheckOnScreen(target, at);
         var front = _runtime.Pointer.HitTest(at);
         if (front == null)
             throw new WalkthroughFailure($"'{target.Name}' takes no taps at its centre {Fmt(at)}: nothing there is hit-testable.");
         if (front != target && !front.IsDescendantOf(target))
             throw new WalkthroughFailure($"'{target.Name}' is covered at its centre {Fmt(at)} by '{front.Path}'.");
         return at;
+    }
+
+    /// <summary>A finger lands only on the screen: an object scrolled out of view is no target until it is scrolled back.</summary>
+    static void CheckOnScreen(SceneObject target, Vector2 at)
+    {
+        var half = Canvas.ReferenceSize / 2;
+        if (MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y)
+            throw new WalkthroughFailure($"'{target.Name}' is off the screen at its centre {Fmt(at)}: scroll it into view first.");
     }
 
     static string Fmt(Vector2 p) => $"({p.X:0},{p.Y:0})";

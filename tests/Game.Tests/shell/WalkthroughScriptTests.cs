@@ -52,4 +52,20 @@ public class WalkthroughScriptTests
         Assert.NotNull(failure);
         Assert.Contains("is covered at its centre (-170,-170) by 'Canvas/RedTarget'", failure);
     }
+
+    [Theory]
+    [InlineData("tap eventPoint2")]
+    [InlineData("tap locker1_L", "tap stand", "tap OKBtn", "drag Item1 to eventPoint2")]
+    public void A_tap_or_drop_on_a_prop_of_the_other_half_fails_until_the_stage_scrolls_there(params string[] lines)
+    {
+        using var host = RealGame.Create();
+        // Stage 15 opens on its left half; the middle spot is just past its right edge.
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", ["scene Stage15", "wait 1.1", .. lines]);
+        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+
+        var failure = runner.RunHeadless();
+
+        Assert.NotNull(failure);
+        Assert.Contains("'eventPoint2' is off the screen at its centre (512,-300): scroll it into view first.", failure);
+    }
 }
