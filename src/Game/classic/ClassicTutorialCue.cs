@@ -5,7 +5,8 @@ namespace Game.Classic;
 /// <summary>
 /// A scene event that opens one step of the classic guide, once per visit and only for a player who has not yet
 /// cleared <see cref="untilCleared"/>: at the start of the stage when <see cref="onStart"/> is set, otherwise when a
-/// button bound to <see cref="Cue"/> is tapped.
+/// button bound to <see cref="Cue"/> is tapped. A step that comes due while <see cref="blockPanel"/> is up shows
+/// nothing: the stage's own event has taken over and hidden the controls the step would point at.
 /// </summary>
 public sealed class ClassicTutorialCue : Component
 {
@@ -14,6 +15,7 @@ public sealed class ClassicTutorialCue : Component
     public float delay;
     public int untilCleared = 1;
     public bool onStart;
+    public SceneObject? blockPanel;
     public bool fired;
 
     protected override void Start()
@@ -26,6 +28,10 @@ public sealed class ClassicTutorialCue : Component
     {
         if (fired || tutorial == null || Runtime.Services.Preferences.GetInt(ClassicPrefs.Clear) >= untilCleared) return;
         fired = true;
-        After(delay, () => tutorial.TutorialStart(step));
+        After(delay, () =>
+        {
+            if (blockPanel is { ActiveInHierarchy: true }) return;
+            tutorial.TutorialStart(step);
+        });
     }
 }

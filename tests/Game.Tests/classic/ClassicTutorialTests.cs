@@ -76,6 +76,16 @@ public class ClassicTutorialTests
     }
 
     [Fact]
+    public void A_step_that_comes_due_after_the_stage_has_taken_over_stays_hidden()
+    {
+        using var stage = ClassicStageHost.Open("Stage1");
+
+        stage.Tap("bucket1");
+        stage.Run(0.5f);
+        Assert.False(stage.Find("NaviPanel").ActiveSelf);
+    }
+
+    [Fact]
     public void A_player_who_has_cleared_stage_1_is_not_guided()
     {
         using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, 1));
