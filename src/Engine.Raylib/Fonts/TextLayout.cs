@@ -49,7 +49,8 @@ internal sealed class TextLayout
                 continue;
             }
             float advance;
-            if (font.TryGetGlyph(cp, out var glyph, out var a)) advance = a * scale;
+            // A no-break space keeps two words on one line but is as wide as a space; fonts often give it no width.
+            if (font.TryGetGlyph(cp == NoBreakSpace ? ' ' : cp, out var glyph, out var a)) advance = a * scale;
             else (glyph, advance) = (-1, missingAdvance);
             var isSpace = cp == ' ' || cp == '\u3000';
             var lineStart = _lineStart[LineCount - 1];
@@ -121,6 +122,8 @@ internal sealed class TextLayout
     }
 
     /// <summary>Whether a line may break between two characters with no space between them.</summary>
+    const int NoBreakSpace = 0x00A0;
+
     static bool CanBreakBetween(int before, int after)
     {
         if (before == 0) return false;

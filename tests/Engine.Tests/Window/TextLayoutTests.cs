@@ -14,7 +14,8 @@ public class TextLayoutTests
         public bool TryGetGlyph(int codepoint, out int glyph, out float advance)
         {
             glyph = codepoint == '#' ? -1 : codepoint;
-            advance = 10;
+            // Like many fonts, this one gives the no-break space no width of its own.
+            advance = codepoint == 0x00A0 ? 0 : 10;
             return codepoint != '#';
         }
     }
@@ -36,6 +37,8 @@ public class TextLayoutTests
     [InlineData("あい。", 20f, new[] { "あ", "い。" })]                // closing punctuation never starts a line
     [InlineData("「あ」い", 30f, new[] { "「あ」", "い" })]
     [InlineData("ab\ncd", 500f, new[] { "ab", "cd" })]               // explicit newlines
+    [InlineData("ab cd\u00A01", 45f, new[] { "ab", "cd\u00A01" })]    // a no-break space keeps its words together
+    [InlineData("ab\u00A0cd", 45f, new[] { "ab\u00A0c", "d" })]      // and is as wide as a space
     [InlineData("ab cd ef", 30f, new[] { "ab", "cd", "ef" }, false)] // no wrapping: one line
     public void Lines_break_where_readers_expect(string text, float width, string[] expected, bool wrap = true)
     {
