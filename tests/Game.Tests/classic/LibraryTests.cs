@@ -126,7 +126,7 @@ public sealed class LibraryTests
         host.Tap(album.thumbnails[7]!.Owner.FindChild("HintKey"));
         Assert.True(Shown(host, "HintPanel") && Shown(host, "ViewHintBtn"));
         Assert.Equal(album.hintKeyDatabase[3][1], album.hintLogText!.Content);
-        Assert.Contains("Stage 7", album.hintLogText.Content);
+        Assert.Matches(@"Stage\s7", album.hintLogText.Content);
 
         album.ReturnReward();
         Assert.False(Shown(host, "ViewHintBtn"));
