@@ -48,4 +48,21 @@ public class Stage17ManagerTests
         Assert.True(script.Swipe(Stage17Manager.Uniform, "boss2"));
         Assert.True(script.usedUniform);
     }
+
+    [Theory]
+    [InlineData(false, "boss45")]
+    [InlineData(true, "boss69")]
+    public void The_boss_falls_into_the_hole_in_what_he_wears(bool uniform, string falling)
+    {
+        using var stage = ClassicStageHost.Open("Stage17");
+        var script = stage.Find("StageManager").GetComponent<Stage17Manager>()!;
+        if (uniform) script.Swipe(Stage17Manager.Uniform, "boss2");
+
+        script.TapHole();
+        stage.Run(0.5f);
+
+        Assert.True(stage.Find(falling).ActiveSelf);
+        Assert.False(stage.Find(uniform ? "boss45" : "boss69").ActiveSelf);
+        Assert.False(stage.Find("boss2").ActiveSelf || stage.Find("boss46").ActiveSelf);
+    }
 }

@@ -13,8 +13,8 @@ public sealed class Stage17Manager : ClassicStageManager
     public const string Sign = "Item/m78_sign_pop";
     public const string Uniform = "Item/m81_uniform2_pop";
 
-    /// <summary>The boss falling into the hole, in the guard's uniform, and waving the traffic on in it.</summary>
-    public SceneObject? boss45, boss46, boss47;
+    /// <summary>The boss falling into the hole, in the guard's uniform, waving the traffic on in it, and falling in it.</summary>
+    public SceneObject? boss45, boss46, boss47, boss69;
     /// <summary>The guard doll in its uniform, and stripped of it.</summary>
     public SceneObject? doll1, doll2;
     public SceneObject? sign, eventPoint;
@@ -69,7 +69,7 @@ public sealed class Stage17Manager : ClassicStageManager
     IEnumerator HoleDrop()
     {
         StartEvent();
-        Show(boss45);
+        Show(usedUniform ? boss69 : boss45);
         Sound("otoshi");
         yield return Wait.Seconds(1);
         Out("cl,go/go9", "GO_c");
