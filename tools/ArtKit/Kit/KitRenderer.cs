@@ -195,8 +195,8 @@ public sealed class KitRenderer(Palette pal, string art, LabelFont font)
         Embed.Document(w, hero.Markup, width * 0.04, height * 0.38, 0.58);
         if (title is not null)
         {
-            Label(w, title, width / 2 + 6, c.Y - height * 0.1 + 8, width * 0.86, p.TextSize > 0 ? p.TextSize : height * 0.24, pal["ink"], 16);
-            Label(w, title, width / 2, c.Y - height * 0.1, width * 0.86, p.TextSize > 0 ? p.TextSize : height * 0.24, pal[p.Colour], 16);
+            Label(w, title, width / 2 + 6, c.Y - height * 0.1 + 8, TitleWidth(width), p.TextSize > 0 ? p.TextSize : height * 0.24, pal["ink"], 16);
+            Label(w, title, width / 2, c.Y - height * 0.1, TitleWidth(width), p.TextSize > 0 ? p.TextSize : height * 0.24, pal[p.Colour], 16);
         }
         if (tagline is not null)
         {
@@ -208,6 +208,10 @@ public sealed class KitRenderer(Palette pal, string art, LabelFont font)
         }
         return w.ToString();
     }
+
+    // The burst's inner corners reach 0.41 of the width either side of the centre; a title kept to 0.74 of the
+    // width, outline included, stays inside them instead of running into the jags.
+    private static double TitleWidth(double width) => width * 0.74;
 
     /// <summary>Writes a label centred on (cx, cy), shrunk to fit maxWidth, with an ink outline of the given width.</summary>
     private void Label(SvgWriter w, string text, double cx, double cy, double maxWidth, double size, string fill, double outline)
