@@ -10,8 +10,15 @@ using Engine.Scenes;
 using Engine.Storage;
 using Game;
 
-var options = CommandLine.Parse(args, Console.Error);
-if (options == null) return 2;
+// The console's error stream takes over 10 ms to set up, on the way to the window: it is only touched
+// when the command line is wrong.
+var parseErrors = new StringWriter();
+var options = CommandLine.Parse(args, parseErrors);
+if (options == null)
+{
+    Console.Error.Write(parseErrors);
+    return 2;
+}
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
