@@ -105,9 +105,8 @@ return 0;
     var services = audio == null
         ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
         : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio));
-    // The game data with its stage records and languages is the longest read of the start: it loads on a
-    // thread of its own while the game boots, and the game manager finds it read (or waits for the rest).
-    if (audio != null) _ = Task.Run(() => services.Assets.LoadRecord<BrellEditor.GameData>(BrellEditor.DataManager._gameResourcePath));
+    // In the window the game data is read beside the boot, while the window opens.
+    if (audio != null) GameStartup.ReadDataAhead(services);
     var runtime = new Runtime(services);
     // A walkthrough taps what a script names next, so its adverts never fill and nothing covers the screen.
     GameStartup.Boot(runtime, options.Play == null ? null

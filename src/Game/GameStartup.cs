@@ -25,6 +25,14 @@ public static class GameStartup
         DebugOptionsRegistration.RegisterAfterFirstScene(runtime);
     }
 
+    /// <summary>
+    /// Starts reading the game data, with its stage records and languages, on the thread pool: it is the longest
+    /// read of the start, and the game manager then finds it read (or waits for the rest) instead of reading it
+    /// in its first frame.
+    /// </summary>
+    public static void ReadDataAhead(Engine.Core.Services services) =>
+        _ = Task.Run(() => services.Assets.LoadRecord<GameData>(DataManager._gameResourcePath));
+
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>
     public static bool OpenFirstScene(Runtime runtime, string? scene = null, int? stage = null)
     {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Engine.Storage;
 
 namespace Engine.Raylib.Fonts;
 
@@ -15,13 +16,7 @@ public sealed class FontCache(string folder)
     public string Folder { get; } = folder;
 
     /// <summary>The cache folder the game uses by default: $XDG_CACHE_HOME/slip-away/fonts, else ~/.cache/slip-away/fonts.</summary>
-    public static string DefaultFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "slip-away", "fonts");
-    }
+    public static string DefaultFolder() => CacheFolder.For("fonts");
 
     /// <summary>The entry's file for this font, these code points (in ascending order) and this size.</summary>
     public string PathFor(ReadOnlySpan<byte> fontFile, IReadOnlyList<int> codepoints, int size)
@@ -49,12 +44,6 @@ public sealed class FontCache(string folder)
     public void Store(string path, ReadOnlySpan<byte> entry)
     {
         Directory.CreateDirectory(Folder);
-        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
-        {
-            f.Write(entry);
-            f.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, entry);
     }
 }

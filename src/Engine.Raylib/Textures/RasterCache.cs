@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Engine.Storage;
 
 namespace Engine.Raylib.Textures;
 
@@ -11,13 +12,7 @@ internal sealed class RasterCache(string folder)
     public string Folder { get; } = folder;
 
     /// <summary>The cache folder the game uses by default: $XDG_CACHE_HOME/slip-away/raster, else ~/.cache/slip-away/raster.</summary>
-    public static string DefaultFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "slip-away", "raster");
-    }
+    public static string DefaultFolder() => CacheFolder.For("raster");
 
     public string PathFor(ReadOnlySpan<byte> source, int width, int height)
     {
@@ -30,12 +25,6 @@ internal sealed class RasterCache(string folder)
     public void Store(string path, ReadOnlySpan<byte> png)
     {
         Directory.CreateDirectory(Folder);
-        var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
-        {
-            f.Write(png);
-            f.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, png);
     }
 }

@@ -90,13 +90,7 @@ public sealed class Runtime
         {
             _inStep = false;
         }
-        FlushDestroyed();
-        if (_pendingLoad != null)
-        {
-            var e = _pendingLoad;
-            _pendingLoad = null;
-            DoLoad(e);
-        }
+        EndStep();
     }
 
     /// <summary>
@@ -114,6 +108,12 @@ public sealed class Runtime
         {
             _inStep = false;
         }
+        EndStep();
+    }
+
+    /// <summary>What waits for the end of a step: objects destroyed during it go, and a scene load asked for during it happens.</summary>
+    void EndStep()
+    {
         FlushDestroyed();
         if (_pendingLoad != null)
         {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Core;
 
@@ -60,22 +59,13 @@ public sealed class DataFolder : IDataFolder
 
     public void WriteText(string name, string text)
     {
-        var path = PathOf(name);
-        var temporary = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
         try
         {
             Directory.CreateDirectory(Root);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Utf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temporary);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(PathOf(name), Utf8.GetBytes(text), BeforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             _log.Error($"Data file \"{name}\" could not be written ({e.Message}); the old file is kept. Check that {Root} is writable and the disk has room.");
         }
     }
@@ -137,11 +127,5 @@ public sealed class DataFolder : IDataFolder
             name.Any(char.IsControl) || Path.IsPathRooted(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException($"\"{name}\" is not a plain file name; data files are named like \"SaveData\", without folders.", nameof(name));
         return Path.Combine(Root, name);
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

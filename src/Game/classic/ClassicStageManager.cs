@@ -130,6 +130,14 @@ public abstract class ClassicStageManager : Component
         uiManager?.BtnsFalse();
     }
 
+    /// <summary>The officer sets off towards the hero, with his whistle and the alarm.</summary>
+    protected void CallThePolice()
+    {
+        policeStop = true;
+        Sound("policeStop");
+        Sound("ex");
+    }
+
     /// <summary>Takes a prop away and hands out its item, listing it in the catalogue at once when it has a key.</summary>
     protected void PickUp(SceneObject? prop, string itemName, int catalogueNo = 0)
     {

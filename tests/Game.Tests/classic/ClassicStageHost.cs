@@ -49,6 +49,9 @@ sealed class ClassicStageHost : IDisposable
 
     public int Pref(string key) => Runtime.Services.Preferences.GetInt(key);
 
+    /// <summary>Whether the sound of that name (under "Sound/") has been played since the stage opened.</summary>
+    public bool Played(string name) => Host.Audio.Voices.Any(v => v.Clip.Name == "Sound/" + name);
+
     public IEnumerable<string> Events => (Runtime.Services.Data.ReadText(LocalGameAnalytics.FileName) ?? "").Split('\n');
 
     /// <summary>Destroys the surviving managers, which clears their process-wide instances for the next test.</summary>

@@ -4,8 +4,6 @@ namespace Game.Tests.classic;
 
 public class Stage18ManagerTests
 {
-    static bool Played(ClassicStageHost stage, string name) => stage.Host.Audio.Voices.Any(v => v.Clip.Name == "Sound/" + name);
-
     [Fact]
     public void The_left_crack_tapped_before_it_is_broken_ends_in_the_out_without_a_result_sound()
     {
@@ -15,9 +13,9 @@ public class Stage18ManagerTests
         stage.Run(4);
 
         Assert.True(stage.Find("OutPanel").ActiveSelf);
-        Assert.False(Played(stage, "GO_a"));
-        Assert.False(Played(stage, "GO_b"));
-        Assert.False(Played(stage, "GO_c"));
+        Assert.False(stage.Played("GO_a"));
+        Assert.False(stage.Played("GO_b"));
+        Assert.False(stage.Played("GO_c"));
         Assert.Contains(stage.Events, e => e.Contains("\"status\":\"Fail\",\"progression01\":\"pre_stage18\""));
     }
 

@@ -7,8 +7,6 @@ public class Stage20ManagerTests
 {
     static Stage20Manager Script(ClassicStageHost stage) => stage.Find("StageManager").GetComponent<Stage20Manager>()!;
 
-    static bool Played(ClassicStageHost stage, string name) => stage.Host.Audio.Voices.Any(v => v.Clip.Name == "Sound/" + name);
-
     [Fact]
     public void The_monkey_is_handed_out_only_at_the_end_of_its_three_second_capture_with_input_blocked_until_then()
     {
@@ -49,7 +47,7 @@ public class Stage20ManagerTests
         Assert.True(stage.Find("boss50").ActiveSelf);
         Assert.True(stage.Find("OutPanel").ActiveSelf);
         Assert.Equal("cl,go/go1", stage.Find("OutImage").GetComponent<Image>()!.Sprite!.Path);
-        Assert.True(Played(stage, "GO_a"));
+        Assert.True(stage.Played("GO_a"));
     }
 
     [Fact]
@@ -69,7 +67,7 @@ public class Stage20ManagerTests
         Assert.True(stage.Find("ClearPanel").ActiveSelf);
         Assert.False(stage.Find("boss49").ActiveSelf);
         Assert.Equal("cl,go/cl10", stage.Find("ClearImage").GetComponent<Image>()!.Sprite!.Path);
-        Assert.True(Played(stage, "GO_a"));
+        Assert.True(stage.Played("GO_a"));
         Assert.DoesNotContain(stage.Host.Audio.Voices, v => v.Clip.Name.StartsWith("Sound/CL_"));
         Assert.Equal(20, stage.Pref("CLEAR"));
         Assert.All(Enumerable.Range(1, 32), n => Assert.Equal(0, stage.Pref("PICTURE" + n)));

@@ -4,8 +4,6 @@ namespace Game.Tests.classic;
 
 public class Stage21ManagerTests
 {
-    static bool Played(ClassicStageHost stage, string name) => stage.Host.Audio.Voices.Any(v => v.Clip.Name == "Sound/" + name);
-
     [Fact]
     public void With_the_seaweed_in_the_right_hole_the_tough_strolls_and_stops_unpunching_and_the_clear_waits_for_the_heros_walk()
     {
@@ -25,7 +23,7 @@ public class Stage21ManagerTests
         Assert.Equal(heroStart + 51 * 10, hero.LocalPosition.X, 2);
         stage.Run(1.6f);
         Assert.True(stage.Find("yanB6").ActiveSelf);
-        Assert.False(Played(stage, "punch"));
+        Assert.False(stage.Played("punch"));
         Assert.True(script.otsuAway);
         Assert.False(stage.Find("ClearPanel").ActiveSelf);
 

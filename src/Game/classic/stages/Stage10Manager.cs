@@ -54,9 +54,7 @@ public sealed class Stage10Manager : ClassicStageManager
         Sound("doorOpen");
         yield return Wait.Seconds(0.5f);
         Swap(boss13, boss14);
-        policeStop = true;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
     }
 
     public void TapEventPoint()

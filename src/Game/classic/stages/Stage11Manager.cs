@@ -69,9 +69,7 @@ public sealed class Stage11Manager : ClassicStageManager
         StartEvent();
         Swap(boss2, boss32);
         Sound("set");
-        policeStop = true;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
     }
 
     public override bool Swipe(string? dragObj, string dropObj)
@@ -168,10 +166,8 @@ public sealed class Stage11Manager : ClassicStageManager
         StartEvent();
         Show(boss14);
         Show(police1);
-        policeStop = true;
         getGun = false;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
     }
 
     protected override void EscapeWalkEnded()

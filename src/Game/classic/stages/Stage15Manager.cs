@@ -72,9 +72,7 @@ public sealed class Stage15Manager : ClassicStageManager
     IEnumerator BossChange(int pointNo)
     {
         Show(police1);
-        policeStop = true;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
         if (pointNo == 3) Place(police1, -439, 153);
         yield return Wait.Seconds(0.5f);
         Swap(boss13, boss41);

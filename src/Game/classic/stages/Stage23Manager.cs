@@ -159,10 +159,8 @@ public sealed class Stage23Manager : ClassicStageManager
         StartEvent();
         Show(boss14);
         Show(police1);
-        policeStop = true;
         getGun = false;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
     }
 
     void Tumble()

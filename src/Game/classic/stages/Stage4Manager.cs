@@ -99,9 +99,7 @@ public sealed class Stage4Manager : ClassicStageManager
         Sound("curtain");
         yield return Wait.Seconds(0.5f);
         Swap(boss13, boss14);
-        policeStop = true;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
     }
 
     protected override void PoliceArrived() => After(0.5f, OutFlow2_2);

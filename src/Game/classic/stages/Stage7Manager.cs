@@ -100,9 +100,7 @@ public sealed class Stage7Manager : ClassicStageManager
     {
         yield return Wait.Seconds(1);
         Swap(mobB1, mobB2);
-        policeStop = true;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
         yield return Wait.Seconds(0.5f);
         Swap(boss21, boss14);
         Place(boss14, 650, 165);

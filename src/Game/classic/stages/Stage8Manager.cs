@@ -95,10 +95,8 @@ public sealed class Stage8Manager : ClassicStageManager
         StartEvent();
         Show(boss14);
         Show(police1);
-        policeStop = true;
         getGun = false;
-        Sound("policeStop");
-        Sound("ex");
+        CallThePolice();
     }
 
     protected override void EscapeWalkEnded()
