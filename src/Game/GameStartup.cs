@@ -59,4 +59,11 @@ public static class GameStartup
         LevelManager.LevelNumber = index;
         return runtime.LoadScene((int)SceneID.Game);
     }
+
+    /// <summary>Plays a stage record that is not in the stage list, as a connected stage is played.</summary>
+    public static bool OpenStage(Runtime runtime, LevelData record)
+    {
+        LevelManager._nextLevelData = record;
+        return runtime.LoadScene((int)SceneID.Game);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class RoutineScheduler(GameTime time, ILog? log)
 
     public int Count => _running.Count(r => r.IsRunning);
 
+    /// <summary>Whether a routine of <paramref name="owner"/> is still running.</summary>
+    public bool IsRunning(Component owner) => _running.Any(r => r.IsRunning && r.Owner == owner);
+
     /// <summary>Starts a routine; it runs up to its first yield at once, as a player expects a tap to act immediately.</summary>
     public Routine Start(Component owner, IEnumerator body)
     {

@@ -44,12 +44,18 @@ public sealed class LevelManager : Component
     public event Action? StageMoved;
     /// <summary>A dropped item was taken by a prop or the hero.</summary>
     public event Action<StageItemData>? ItemUsed;
+    /// <summary>A step of a flow is about to run; the step is a record of the run-time copy (see <see cref="RunningData"/>).</summary>
+    public event Action<EventResourceContainer>? StepRunning;
+    /// <summary>A flow ran past the step limit and was cut off: a branch or call that loops.</summary>
+    public event Action? FlowCut;
     public PlayerObject? Player => _player;
     public IReadOnlyList<StageObject> Objects => _objects;
     public IReadOnlyList<ItemObject> Items => _items;
     public SceneObject? Stage => _stage;
     /// <summary>The stage record being played (the authored record, not the run-time copy).</summary>
     public LevelData? LevelData => _levelData;
+    /// <summary>The run-time copy of the record that the stage's objects and flows were built from.</summary>
+    public LevelData? RunningData { get; private set; }
     public bool IsGameStart => _isGameStart;
     public bool IsPlayingEvent => _isPlayingEvent;
     public bool IsGameEnd => _isGameEnd;
@@ -71,6 +77,7 @@ public sealed class LevelManager : Component
     {
         if (!LoadLevelData()) return;
         var copy = new LevelData(_levelData!);
+        RunningData = copy;
         if (_stage == null || _uiCanvas == null || _itemBar == null)
         {
             Runtime.Log.Error("LevelManager: _stage, _uiCanvas と _itemBar をシーンで設定してください (Scenes/Game.json)");
@@ -170,6 +177,7 @@ public sealed class LevelManager : Component
             var delay = 0f;
             try
             {
+                StepRunning?.Invoke(step);
                 step.Action(this, ref delay, queue);
             }
             catch (Exception e)
@@ -182,6 +190,7 @@ public sealed class LevelManager : Component
             {
                 Runtime.Log.Warn("なんらかの原因でイベントが100以上続いているため中断します\n分岐でループしている可能性があります");
                 queue.Clear();
+                FlowCut?.Invoke();
             }
         }
     }
