@@ -19,6 +19,8 @@ public sealed class LevelData
     public List<EventResourceContainer> _startEventContainers = [];
     public List<string> _hintTexts = [.. Placeholders];
     public List<string> _answerTexts = [.. Placeholders];
+    /// <summary>The props and items the guided tutorial points at on this stage; only stages 1 and 2 have one.</summary>
+    public TutorialTargets? _tutorial;
 
     static readonly string[] Placeholders = ["jp", "us", "zh-cn", "zh-tw", "ko"];
 
@@ -40,5 +42,6 @@ public sealed class LevelData
         _stageItems = levelData._stageItems.Select(i => new StageItemData(i)).ToList();
         _stageObjects = levelData._stageObjects.Select(o => new StageObjectData(o)).ToList();
         _startEventContainers = levelData._startEventContainers.Select(e => new EventResourceContainer(e)).ToList();
+        _tutorial = levelData._tutorial == null ? null : new TutorialTargets(levelData._tutorial);
     }
 }

@@ -104,6 +104,7 @@ public sealed class StageLinter(IAssetStore assets)
         {
             CheckTexts();
             CheckItemsAndHero();
+            CheckTutorial();
             foreach (var (step, i) in level._startEventContainers.Select((s, i) => (s, i)))
                 CheckStep(step, $"start flow step {i}", owner: -1, state: -1);
             for (var o = 0; o < level._stageObjects.Count; o++)
@@ -135,6 +136,16 @@ public sealed class StageLinter(IAssetStore assets)
                 Add("_hintTexts", StageFindingKind.ListTooShort, $"has {level._hintTexts.Count} texts; write one for each of the five languages (ja, en, zh-Hans, zh-Hant, ko).");
             if (level._answerTexts.Count < 5)
                 Add("_answerTexts", StageFindingKind.ListTooShort, $"has {level._answerTexts.Count} texts; write one for each of the five languages (ja, en, zh-Hans, zh-Hant, ko).");
+        }
+
+        /// <summary>An empty name is a step the tutorial of that stage does not have; any other must name this stage's own prop or item.</summary>
+        void CheckTutorial()
+        {
+            if (level._tutorial is not { } t) return;
+            if (t._tapTarget.Length > 0) ObjectNamed(t._tapTarget, "_tutorial._tapTarget");
+            if (t._useTarget.Length > 0) ObjectNamed(t._useTarget, "_tutorial._useTarget");
+            if (t._useItem.Length > 0) ItemNamed(t._useItem, "_tutorial._useItem");
+            if (t._wearItem.Length > 0) ItemNamed(t._wearItem, "_tutorial._wearItem");
         }
 
         void CheckItemsAndHero()

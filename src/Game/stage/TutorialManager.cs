@@ -36,15 +36,9 @@ public sealed class TutorialManager : Component
     [SceneField] SceneObject? _leftButton = null;
     [SceneField] LevelManager? _levelManager = null;
     [SceneField] Image? _fadePanel = null;
-    /// <summary>Stage 1's prop that hands out the item of the tutorial.</summary>
-    [SceneField] string _tapTargetName = "";
-    /// <summary>Stage 1's item to use, and the prop to use it on.</summary>
-    [SceneField] string _useItemName = "";
-    [SceneField] string _useTargetName = "";
-    /// <summary>Stage 2's item the hero puts on.</summary>
-    [SceneField] string _wearItemName = "";
     [SceneField] float _introTime = 0.5f;
 
+    TutorialTargets _targets = new();
     int _openStep;
     int _nextStep;
     readonly HashSet<string> _missing = [];
@@ -66,9 +60,18 @@ public sealed class TutorialManager : Component
         }
         if (gm.GetGameData.isPrototype) return;
         var save = gm.GetSaveData;
-        if (LevelManager.LevelNumber == 0 && !save.IsTutorialWatch) StartRoutine(Intro());
-        else if (LevelManager.LevelNumber == 1 && !save.IsTutorial2Watch) StartRoutine(WaitForStage(() => _nextStep = 4));
-        else return;
+        var first = LevelManager.LevelNumber == 0 && !save.IsTutorialWatch;
+        var second = LevelManager.LevelNumber == 1 && !save.IsTutorial2Watch;
+        if (!first && !second) return;
+        if (LevelManager.LevelNumber >= 0 && LevelManager.LevelNumber < gm.GetGameData.levelCount
+            && gm.GetGameData.levelDatas[LevelManager.LevelNumber]._tutorial is { } targets) _targets = targets;
+        else
+        {
+            Runtime.Log.Warn($"ステージ {LevelManager.LevelNumber + 1} にチュートリアルの対象 (_tutorial) がありません。ステージデータに _tapTarget, _useItem, _useTarget, _wearItem を書いてください");
+            return;
+        }
+        if (first) StartRoutine(Intro());
+        else StartRoutine(WaitForStage(() => _nextStep = 4));
         _levelManager.StageMoved += OnStageMoved;
         _levelManager.ItemUsed += OnItemUsed;
         if (_levelManager.UiHandler is { } ui) ui.WindowClosed += OnWindowClosed;
@@ -191,14 +194,14 @@ public sealed class TutorialManager : Component
     void OnWindowClosed(SceneObject window)
     {
         if (_levelManager?.UiHandler?.ActiveWindow != null) return;
-        if (_nextStep == 3 && _openStep != 3 && IsHeld(_useItemName)) ViewTutorial3();
-        else if (_nextStep == 4 && _openStep != 4 && IsHeld(_wearItemName)) ViewTutorial4();
+        if (_nextStep == 3 && _openStep != 3 && IsHeld(_targets._useItem)) ViewTutorial3();
+        else if (_nextStep == 4 && _openStep != 4 && IsHeld(_targets._wearItem)) ViewTutorial4();
     }
 
     void OnItemUsed(StageItemData item)
     {
-        if (_nextStep == 3 && item._name == _useItemName) Complete(first: true);
-        else if (_nextStep == 4 && item._name == _wearItemName) Complete(first: false);
+        if (_nextStep == 3 && item._name == _targets._useItem) Complete(first: true);
+        else if (_nextStep == 4 && item._name == _targets._wearItem) Complete(first: false);
     }
 
     protected override void Update()
@@ -224,13 +227,13 @@ public sealed class TutorialManager : Component
                 if (_rightButton is { ActiveInHierarchy: true }) _nav1?.PointAt(_rightButton.WorldBounds().Center);
                 break;
             case 2:
-                if (_nav2 != null) PointAtProp(_nav2, PropNamed(_tapTargetName));
+                if (_nav2 != null) PointAtProp(_nav2, PropNamed(_targets._tapTarget));
                 break;
             case 3:
-                if (_nav3 != null) DragTo(_nav3, _useItemName, PropNamed(_useTargetName));
+                if (_nav3 != null) DragTo(_nav3, _targets._useItem, PropNamed(_targets._useTarget));
                 break;
             case 4:
-                if (_nav4 != null) DragTo(_nav4, _wearItemName, _levelManager?.Player?.Owner);
+                if (_nav4 != null) DragTo(_nav4, _targets._wearItem, _levelManager?.Player?.Owner);
                 break;
         }
     }
@@ -266,7 +269,7 @@ public sealed class TutorialManager : Component
     {
         var prop = _levelManager?.FindObject(name)?.Owner;
         if (prop == null && _missing.Add(name))
-            Runtime.Log.Warn($"チュートリアルの対象 {name} がステージにありません。Scenes/Game.json の TutorialManager の名前をステージデータに合わせてください");
+            Runtime.Log.Warn($"チュートリアルの対象 {name} がステージにありません。ステージデータの _tutorial の名前をステージのオブジェクト名に合わせてください");
         return prop;
     }
 

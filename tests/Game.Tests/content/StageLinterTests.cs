@@ -101,6 +101,7 @@ public class StageLinterTests
         { "missing sound", Door("""{ "_event": "音再生", "_clipResources": ["Sound/nothing"] }"""), StageFindingKind.MissingAsset, "\"Sound/nothing\"" },
         { "clear in an untriggered flow", Clean.Replace("\"_trigger\": \"ドラッグ\", ", "\"_trigger\": \"なし\", "), StageFindingKind.UnreachableClear, "no tap, drop, scroll, branch or call" },
         { "clear behind a second tap flow", Clean.Replace("\"_trigger\": \"ドラッグ\", \"_triggerSprite\": \"Item/key\", \"_events\": [ { \"_event\": \"ゲームクリア\"", "\"_trigger\": \"タップ\", \"_events\": [] }, { \"_trigger\": \"タップ\", \"_events\": [ { \"_event\": \"ゲームクリア\""), StageFindingKind.UnreachableClear, "state 0 flow 1" },
+        { "tutorial points at no prop", Clean.Replace("\"_stageItems\"", "\"_tutorial\": { \"_tapTarget\": \"Sofa\", \"_useItem\": \"Key\" }, \"_stageItems\""), StageFindingKind.UnknownName, "\"Sofa\"" },
         { "not a record", "{ \"_stageObjects\": 3 }", StageFindingKind.Unreadable, "LevelData" },
     };
 

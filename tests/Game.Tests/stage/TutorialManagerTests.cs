@@ -16,7 +16,9 @@ public class TutorialManagerTests
             Prop("Door", 250, -60, Tap(Over("out"))),
         };
         if (withSofa) props.Add(Prop("Sofa", 500, -330, Tap(GetItem("Pillow"))));
-        return Level(1, [.. props]).WithItems("Pillow");
+        var level = Level(1, [.. props]).WithItems("Pillow");
+        level._tutorial = new TutorialTargets { _tapTarget = "Sofa", _useItem = "Pillow", _useTarget = "Boss" };
+        return level;
     }
 
     /// <summary>Stage 2's shape: one item teaches nothing new, the one made from it is worn by the hero.</summary>
@@ -27,6 +29,7 @@ public class TutorialManagerTests
             Prop("Tape", -400, 0, Tap(Combine("Disguise", "Leaves"))),
             Prop("Shelf", 200, 200, Tap(GetItem("Cup")))).WithItems("Leaves", "Disguise", "Cup");
         level._playerData._playerStateData.Add(HeroState(Pic("Hero/plant"), Pic("Item/Disguise")));
+        level._tutorial = new TutorialTargets { _wearItem = "Disguise" };
         return level;
     }
 
@@ -195,5 +198,44 @@ public class TutorialManagerTests
         Assert.Equal(2, Tutorial(host).OpenStep);
         AssertNear(host.Find("LMoveButton").WorldBounds().Center, Nav(host, 2).Target);
         Assert.Single(host.Log.Lines, l => l.Contains("チュートリアルの対象 Sofa がステージにありません"));
+    }
+
+    [Fact]
+    public void Stage_one_of_other_props_is_guided_by_the_names_its_own_record_gives()
+    {
+        var other = Level(1,
+            Prop("Chief", -200, -120, Drop("Cushion", Sound("asleep"))),
+            Prop("Armchair", 500, -330, Tap(GetItem("Cushion")))).WithItems("Cushion");
+        other._tutorial = new TutorialTargets { _tapTarget = "Armchair", _useItem = "Cushion", _useTarget = "Chief" };
+        using var host = StageHost.Play([other, SecondStage()], 0);
+        var tutorial = Tutorial(host);
+        host.Run(0.7f);
+        host.Tap(host.Find("RMoveButton"));
+        host.Run(0.35f);
+        AssertNear(host.CentreOf("Armchair"), Nav(host, 2).Target);
+
+        host.Tap(host.Object("Armchair").Owner);
+        host.Run(0.6f);
+        host.Tap(host.Find("GetItemWindow"));
+        Assert.Equal(3, tutorial.OpenStep);
+        host.Tap(host.Find("LMoveButton"));
+        host.Run(0.35f);
+        AssertNear(host.CentreOf("Chief"), Nav(host, 3).Target);
+        host.DragItem("Cushion", host.CentreOf("Chief"));
+
+        Assert.True(host.Save.IsTutorialWatch);
+    }
+
+    [Fact]
+    public void A_first_stage_that_names_no_tutorial_props_plays_without_the_tutorial_and_says_what_to_add()
+    {
+        var bare = FirstStage();
+        bare._tutorial = null;
+        using var host = StageHost.Play([bare, SecondStage()], 0);
+        host.Run(1f);
+
+        Assert.Equal((0, 0), (Tutorial(host).OpenStep, Tutorial(host).NextStep));
+        Assert.True(host.Log.Contains("_tutorial"));
+        Assert.False(host.Save.IsTutorialWatch);
     }
 }
