@@ -1,6 +1,8 @@
 using System.Numerics;
 using BrellEditor;
 using Engine.Assets;
+using Engine.Audio;
+using Engine.Storage;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Device;
@@ -21,15 +23,21 @@ public sealed class SolverGame : IDisposable
     static readonly string[] ItemWindows = ["GetItemWindow", "GetCombineItemWindow"];
     static readonly string[] ResultWindows = ["GameClearWindow", "GameClearLastWindow", "GameOverWindow"];
 
-    readonly string _dataDir;
     LevelManager? _watched;
     Dictionary<EventResourceContainer, FlowRef> _origins = new(ReferenceEqualityComparer.Instance);
 
     public SolverGame(string assetsRoot)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "stage-solve", Guid.NewGuid().ToString("N"));
         AssetsRoot = assetsRoot;
-        Runtime = new Runtime(HeadlessServices.Create(assetsRoot, _dataDir, new DeviceSettings { LanguageCode = "ja" }, Log, launch: _ => { }));
+        var output = new HeadlessAudioOutput();
+        var data = new MemoryDataFolder();
+        Runtime = new Runtime(new Services
+        {
+            Log = Log, Assets = new AssetStore(assetsRoot, Log), Preferences = new FilePreferences(data), Data = data,
+            Bgm = new BgmPlayer(output), Sound = new SoundPlayer(output),
+            Device = new DesktopDevice(new DeviceSettings { LanguageCode = "ja" }, Log, launch: _ => { }),
+            AdvanceAudio = output.Tick,
+        });
         // As in walkthroughs, adverts never fill, so no interstitial covers what the solver taps next.
         GameStartup.Boot(Runtime, Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));
         IndexRecords();
@@ -45,7 +53,17 @@ public sealed class SolverGame : IDisposable
     public Runtime Runtime { get; }
     public MemoryLog Log { get; } = new();
     public string AssetsRoot { get; }
-    public LevelManager? Level => Runtime.FindComponent<LevelManager>();
+    LevelManager? _level;
+
+    /// <summary>The running stage; looked up again only once the one found has gone with its scene.</summary>
+    public LevelManager? Level
+    {
+        get
+        {
+            if (_level is { Owner.IsLive: true }) return _level;
+            return _level = Runtime.FindComponent<LevelManager>();
+        }
+    }
     public GameData GameData => GameManager.Instance!.GetGameData;
 
     /// <summary>Flows whose steps ran since the last <see cref="TakeRun"/>.</summary>
@@ -331,7 +349,6 @@ public sealed class SolverGame : IDisposable
     public void Dispose()
     {
         foreach (var root in Runtime.PersistentRoots.ToArray()) Runtime.Destroy(root);
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 }
 

@@ -18,9 +18,10 @@ public static class HeadlessServices
         IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null)
     {
         var data = new DataFolder(dataDir, log);
+        HeadlessAudioOutput? output = null;
         if (bgm == null || sound == null)
         {
-            var output = new HeadlessAudioOutput();
+            output = new HeadlessAudioOutput();
             bgm ??= new BgmPlayer(output);
             sound ??= new SoundPlayer(output);
         }
@@ -33,6 +34,7 @@ public static class HeadlessServices
             Bgm = bgm,
             Sound = sound,
             Device = new DesktopDevice(settings, log, launch: launch),
+            AdvanceAudio = output == null ? null : output.Tick,
         };
     }
 }

@@ -15,4 +15,9 @@ public sealed class Services
     public required IBgmPlayer Bgm { get; init; }
     public required ISoundPlayer Sound { get; init; }
     public required IDevice Device { get; init; }
+    /// <summary>
+    /// Moves a silent audio output's clock on by a frame's seconds, before the players look at what still plays.
+    /// A real output keeps its own time; without this a headless one would never let a sound end.
+    /// </summary>
+    public Action<float>? AdvanceAudio { get; init; }
 }

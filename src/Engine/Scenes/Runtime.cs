@@ -83,6 +83,7 @@ public sealed class Runtime
             foreach (var c in _frame) if (c.IsActiveAndEnabled && c.IsStarted) Invoke(c, CallUpdate, "Update");
             Routines.Tick();
             Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+            Services.AdvanceAudio?.Invoke(Time.UnscaledDeltaTime);
             Services.Bgm?.Tick(Time.UnscaledDeltaTime);
             Services.Sound?.Tick(Time.UnscaledDeltaTime);
         }

@@ -64,7 +64,7 @@ public sealed class TutorialManager : Component
         var second = LevelManager.LevelNumber == 1 && !save.IsTutorial2Watch;
         if (!first && !second) return;
         if (LevelManager.LevelNumber >= 0 && LevelManager.LevelNumber < gm.GetGameData.levelCount
-            && gm.GetGameData.levelDatas[LevelManager.LevelNumber]._tutorial is { } targets) _targets = targets;
+            && gm.GetGameData.levelDatas[LevelManager.LevelNumber] is { _tutorial: { } targets }) _targets = targets;
         else
         {
             Runtime.Log.Warn($"ステージ {LevelManager.LevelNumber + 1} にチュートリアルの対象 (_tutorial) がありません。ステージデータに _tapTarget, _useItem, _useTarget, _wearItem を書いてください");
