@@ -51,6 +51,14 @@ var records = files.Count > 0
 
 var linter = new StageLinter(new AssetStore(assetsDir, new MemoryLog()));
 var count = 0;
+if (files.Count == 0)
+{
+    foreach (var finding in linter.LintStageList())
+    {
+        Console.WriteLine(finding);
+        count++;
+    }
+}
 foreach (var record in records)
 {
     foreach (var finding in linter.Lint(record))

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using BrellEditor;
 
 namespace StageSolve;
@@ -5,11 +7,28 @@ namespace StageSolve;
 /// <summary>Which stages a run of the solver proves, and how each is opened.</summary>
 public static class StageStarts
 {
-    /// <summary>Every stage of the game's list, by index, named after its record.</summary>
+    /// <summary>
+    /// Every stage of the game's list, by index, named after its record; one whose record could not be read keeps
+    /// its place under its path, as a stage that cannot be opened.
+    /// </summary>
     public static List<StageStart> All(SolverGame game)
     {
         var list = game.GameData.levelDatas;
-        return [.. list.Select((record, i) => new StageStart(game.RecordName(record), i, null))];
+        var paths = ListedPaths(game.AssetsRoot);
+        return [.. list.Select((record, i) => record == null
+            ? new StageStart(i < paths.Count ? paths[i] : $"stage index {i}", null, null)
+            : new StageStart(game.RecordName(record), i, null))];
+    }
+
+    /// <summary>The stage paths as the game data file lists them, under LevelDatas.</summary>
+    static List<string> ListedPaths(string assetsRoot)
+    {
+        var file = Path.Combine(assetsRoot, DataManager._gameResourcePath + ".json");
+        if (!File.Exists(file)) return [];
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        return JsonNode.Parse(File.ReadAllText(file), documentOptions: options)?["levelDatas"] is JsonArray list
+            ? [.. list.Select(p => (p?.GetValue<string>() ?? "").Replace(LevelLoader.Root, ""))]
+            : [];
     }
 
     /// <summary>A stage named on the command line: by its place in the stage list when it has one, else as a connected stage.</summary>

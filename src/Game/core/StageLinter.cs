@@ -43,6 +43,34 @@ public sealed class StageLinter(IAssetStore assets)
         return findings;
     }
 
+    /// <summary>Every stage the game data lists whose record is missing or cannot be read: the select shows it as unavailable.</summary>
+    public IReadOnlyList<StageFinding> LintStageList(string gameDataPath = DataManager._gameResourcePath)
+    {
+        var findings = new List<StageFinding>();
+        if (assets.ResolveFile(gameDataPath) is not { } file) return findings;
+        JsonNode? raw;
+        try
+        {
+            raw = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            findings.Add(new(gameDataPath, "file", StageFindingKind.Unreadable, $"not valid JSON: {e.Message}"));
+            return findings;
+        }
+        if (raw?["levelDatas"] is not JsonArray list) return findings;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var path = list[i]?.GetValueKind() == JsonValueKind.String ? list[i]!.GetValue<string>() : "";
+            if (path.Length > 0 && assets.LoadRecord<LevelData>(path) != null) continue;
+            findings.Add(new(gameDataPath, $"levelDatas[{i}]", StageFindingKind.Unreadable,
+                assets.ResolveFile(path) == null
+                    ? $"stage {i + 1} is \"{path}\", which has no record file; add it under assets/ or take it out of the list."
+                    : $"stage {i + 1}, \"{path}\", does not read as a stage record; the select shows it as unavailable until it is mended."));
+        }
+        return findings;
+    }
+
     /// <summary>The findings on an already loaded record; pictures and sounds it names are not re-checked here.</summary>
     public IReadOnlyList<StageFinding> Lint(LevelData level, string recordPath) => new RecordPass(level, recordPath, assets).Run();
 

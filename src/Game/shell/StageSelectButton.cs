@@ -25,8 +25,22 @@ public sealed class StageSelectButton : Component, IPointerClickHandler
     public int Index => _index;
     public Image? Image => _image;
 
-    /// <summary>Whether the stage at <paramref name="index"/> is open: every cleared stage and the first one not yet cleared.</summary>
-    public static bool IsUnlocked(int index) => GameManager.Instance is { isInitialized: true } gm && gm.GetSaveData.Progress >= index;
+    /// <summary>
+    /// Whether the stage at <paramref name="index"/> is open: every cleared stage and the first one not yet cleared.
+    /// A stage whose record could not be read can never be cleared, so the stages after it open as if it had been.
+    /// </summary>
+    public static bool IsUnlocked(int index)
+    {
+        if (GameManager.Instance is not { isInitialized: true } gm) return false;
+        var levels = gm.GetGameData.levelDatas;
+        var needed = index;
+        for (var i = Math.Min(index, levels.Count) - 1; i >= 0 && levels[i] == null; i--) needed--;
+        return gm.GetSaveData.Progress >= needed;
+    }
+
+    /// <summary>Whether the stage at <paramref name="index"/> has a record to play; a broken or missing one has none.</summary>
+    public static bool IsAvailable(int index) =>
+        GameManager.Instance is { isInitialized: true } gm && index >= 0 && index < gm.GetGameData.levelCount && gm.GetGameData.levelDatas[index] != null;
 
     public void Initialize(int index, Sprite? sprite, Action<int> onPointerClick)
     {
@@ -37,7 +51,8 @@ public sealed class StageSelectButton : Component, IPointerClickHandler
         _image.Color = IsUnlocked(index) ? Color.White : Color.White with { A = LockedAlpha };
         if (sprite != null) _image.SetNativeSize();
         else AddPlainFace(index);
-        if (!IsUnlocked(index)) AddLock();
+        if (!IsAvailable(index)) AddUnavailableMark();
+        else if (!IsUnlocked(index)) AddLock();
         _onPointerClick.Add(onPointerClick);
     }
 
@@ -48,6 +63,19 @@ public sealed class StageSelectButton : Component, IPointerClickHandler
         image.Sprite = Runtime.Services.Assets.LoadSprite(LockPicture);
         image.RaycastTarget = false;
         Owner.AddChild(padlock);
+    }
+
+    /// <summary>A stage whose record could not be read keeps its place, dimmed and crossed out, and takes no taps.</summary>
+    void AddUnavailableMark()
+    {
+        _image!.Color = Color.White with { A = LockedAlpha };
+        var mark = new SceneObject("Unavailable") { Stretch = true };
+        var text = mark.AddComponent<Text>();
+        text.Content = "×";
+        text.FontSize = 150;
+        text.Color = new Color(0.88f, 0.28f, 0.24f, 0.9f);
+        text.RaycastTarget = false;
+        Owner.AddChild(mark);
     }
 
     // A stage without its select picture still needs something to tap and a number to read.

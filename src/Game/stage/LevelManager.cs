@@ -303,6 +303,8 @@ public sealed class LevelManager : Component
     {
         if (SDKManager.IsAdEnable()) Sdk?.ShowRectangle(false);
         LevelNumber += 1;
+        // A stage whose record could not be read is passed over, as the stage select passes it.
+        while (LevelNumber < GameData.levelCount && GameData.levelDatas[LevelNumber] == null) LevelNumber += 1;
         if (LevelNumber == GameData.levelCount) GameExit();
         else if (IsSpecialStage(29)) SceneManager.LoadScene(SceneID.St30Opening, false);
         else GameRetry();

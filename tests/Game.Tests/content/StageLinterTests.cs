@@ -17,10 +17,32 @@ public class StageLinterTests
     {
         var linter = new StageLinter(new AssetStore(AssetsRoot, new MemoryLog()));
 
-        var findings = ShippedRecords().SelectMany(linter.Lint).ToList();
+        var findings = ShippedRecords().SelectMany(linter.Lint).Concat(linter.LintStageList()).ToList();
 
         Assert.NotEmpty(ShippedRecords());
         Assert.True(findings.Count == 0, string.Join("\n", findings));
+    }
+
+    [Fact]
+    public void A_listed_stage_that_is_missing_or_broken_is_named_with_its_place_in_the_list()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "lint-list-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "LevelDatas"));
+        File.WriteAllText(Path.Combine(root, "LevelDatas", "ok.json"), "{ \"_stageNumber\": 1 }");
+        File.WriteAllText(Path.Combine(root, "LevelDatas", "bad.json"), "{ \"_stageNumber\": \"two\" }");
+        File.WriteAllText(Path.Combine(root, "GameData.json"), "{ \"levelDatas\": [\"LevelDatas/ok\", \"LevelDatas/bad\", \"LevelDatas/gone\"] }");
+        try
+        {
+            var findings = new StageLinter(new AssetStore(root, new MemoryLog())).LintStageList();
+
+            Assert.Equal(["GameData: levelDatas[1]", "GameData: levelDatas[2]"], findings.Select(f => $"{f.Record}: {f.Where}"));
+            Assert.Contains("unavailable", findings[0].Message);
+            Assert.Contains("no record file", findings[1].Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -70,6 +70,24 @@ public sealed class StageSelectTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_whose_record_could_not_be_read_shows_as_unavailable_and_the_next_one_opens_past_it()
+    {
+        using var game = GameHost.Create(6, adjust: d => d.levelDatas[1] = null!);
+        game.Save.Progress = 1;
+        SceneManager.LoadScene(SceneID.Select, false);
+        game.Step();
+
+        Assert.NotNull(Find(game, "StageButton2").TryFindChild("Unavailable"));
+        Assert.Null(Find(game, "StageButton3").TryFindChild("Lock"));
+        Assert.NotNull(Find(game, "StageButton4").TryFindChild("Lock"));
+        game.Host.Tap(Find(game, "StageButton2"));
+        Assert.Equal((int)SceneID.Select, game.Runtime.ActiveScene.BuildIndex);
+        game.Host.Tap(Find(game, "StageButton3"));
+        Assert.Equal((int)SceneID.Load, game.Runtime.ActiveScene.BuildIndex);
+        Assert.Equal(2, LevelManager.LevelNumber);
+    }
+
+    [Fact]
     public void Stage_30_goes_to_its_opening_cutscene_instead_of_the_loading_screen()
     {
         using var game = OpenSelect(progress: 29, levelNumber: 29);

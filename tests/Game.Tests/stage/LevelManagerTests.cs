@@ -127,6 +127,21 @@ public class LevelManagerTests
         if (scene == "Load") Assert.Equal(SceneID.Game, LoadSetting.NextSceneID);
     }
 
+    [Theory]
+    [InlineData(4, 2, "Load")]
+    [InlineData(3, 3, "Select")]
+    public void Next_stage_passes_over_stages_whose_records_could_not_be_read(int count, int next, string scene)
+    {
+        var stages = Enumerable.Range(1, count).Select(n => n is 2 or 3 && n <= next ? null : Level(n)).ToArray();
+        using var host = StageHost.Play(stages!, 0);
+
+        host.Level.NextStage();
+        host.Run(StageHost.Frame);
+
+        Assert.Equal(scene, host.Runtime.ActiveScene.Name);
+        Assert.Equal(next, LevelManager.LevelNumber);
+    }
+
     [Fact]
     public void Clearing_stage_30_loads_its_ending_instead_of_a_clear_window()
     {
