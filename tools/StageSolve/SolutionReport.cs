@@ -34,6 +34,7 @@ public static class SolutionReport
             foreach (var l in s.SoftLocks) o.WriteLine($"  SOFT-LOCK at state {l.State}: {string.Join(", ", l.Path)}");
             foreach (var c in s.Connected) o.WriteLine($"  enters the connected stage {c}");
             foreach (var u in s.Unreached) o.WriteLine($"  unreached: {u}");
+            foreach (var w in s.Warnings) o.WriteLine($"  warning: {w}");
             foreach (var p in s.Problems) o.WriteLine($"  PROBLEM: {p}");
             if (s.StateLimitHit) o.WriteLine($"  STOPPED at the state limit of {s.States} states; raise --max-states");
         }

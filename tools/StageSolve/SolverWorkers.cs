@@ -55,7 +55,7 @@ public sealed class SolverWorkers(string assetsDir, SolverOptions options, int j
     }
 
     static StageReport Broken(StageStart start, string problem) =>
-        new(start.Name, false, 0, 0, 0, null, [], [], [], [], [problem], false, [problem]);
+        new(start.Name, false, 0, 0, 0, null, [], [], [], [], [], [problem], false, [problem]);
 
     /// <summary>This program again, whether it was started as its own executable or through dotnet.</summary>
     static ProcessStartInfo Command()

@@ -11,6 +11,7 @@ public sealed record StageReport(
     List<FailureReport> Failures,
     List<SoftLockReport> SoftLocks,
     List<string> Unreached,
+    List<string> Warnings,
     List<string> Connected,
     List<string> Problems,
     bool StateLimitHit,
@@ -21,7 +22,7 @@ public sealed record StageReport(
         s.Clear == null ? null : Path(s.Clear),
         [.. s.Failures.Select(f => new FailureReport(f.Snapshot.End!.Flow.ToString(), f.Snapshot.End.Picture, Path(f)))],
         [.. s.SoftLocks.Select(l => new SoftLockReport(l.Id, Path(l)))],
-        [.. s.Unreached], [.. s.Connected], [.. s.Problems.Distinct()], s.HitStateLimit, [.. s.Reasons()]);
+        [.. s.Unreached], [.. s.Warnings], [.. s.Connected], [.. s.Problems.Distinct()], s.HitStateLimit, [.. s.Reasons()]);
 
     static List<string> Path(StateNode n) => [.. n.PathFromStart().Skip(1).Select(x => x.Via!.Line)];
 }

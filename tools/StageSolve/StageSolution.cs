@@ -14,6 +14,8 @@ public sealed class StageSolution(string stage)
     public List<string> Unreached { get; } = [];
     /// <summary>Flows no path runs whose record does not say why they are there; each fails the stage.</summary>
     public List<string> UnexplainedFlows { get; } = [];
+    /// <summary>What a player may meet that is not wrong by itself: a bar holding more than the five items it shows.</summary>
+    public List<string> Warnings { get; } = [];
     /// <summary>Connected stage records a path of this stage enters.</summary>
     public List<string> Connected { get; } = [];
     /// <summary>What stopped the proof: a record that does not load, a state that never settles, a flow that loops, the state limit.</summary>

@@ -15,6 +15,9 @@ public sealed class StageSolver(SolverGame game, SolverOptions options)
     /// <summary>What a record's comment says before a flow no path runs, to keep it on purpose: "unreachable on purpose: Grill state 1 flow 0 (why)".</summary>
     public const string NotedMark = "unreachable on purpose:";
 
+    /// <summary>Slots in the item bar.</summary>
+    const int FullBar = 5;
+
     StageStart _start = null!;
     StageSolution _solution = null!;
     readonly Dictionary<string, StateNode> _byKey = [];
@@ -158,6 +161,8 @@ public sealed class StageSolver(SolverGame game, SolverOptions options)
             _states.Add((snapshot.Record, name, state));
         }
         foreach (var item in snapshot.Held) _items.Add((snapshot.Record, item));
+        if (snapshot.Held.Count > FullBar && _solution.Warnings.Count == 0)
+            _solution.Warnings.Add($"state {node.Id} holds {snapshot.Held.Count} items ({string.Join(", ", snapshot.Held.Order())}), after {node.PathText()}: the bar shows five, and while six are held no flow that hands out an item runs");
         if (snapshot.End is { } ended)
         {
             if (ended.Clear) _solution.Clear ??= node;

@@ -115,6 +115,19 @@ public class StageSolverTests
     }
 
     [Fact]
+    public void A_sixth_item_in_the_bar_is_a_warning_that_does_not_fail_the_stage()
+    {
+        using var game = new SolverGame(AssetsRoot);
+        var sixItems = Level(98, Prop("Chest", -550, 0, Tap(GetItem("A"), GetItem("B"), GetItem("C"), GetItem("D"), GetItem("E"), GetItem("F"), State("Chest", 1))).WithStates(State([Pic("Prop/ChestOpen")])),
+            Prop("Door", -150, 0, Drop("A", Clear("Result/clear")))).WithItems("A", "B", "C", "D", "E", "F");
+
+        var solution = new StageSolver(game, new SolverOptions()).Solve(new StageStart("six", null, sixItems));
+
+        Assert.True(solution.Passed, string.Join("\n", solution.Reasons()));
+        Assert.Contains("holds 6 items (A, B, C, D, E, F)", Assert.Single(solution.Warnings));
+    }
+
+    [Fact]
     public void The_state_limit_stops_a_search_with_a_message_naming_it()
     {
         using var game = new SolverGame(AssetsRoot);
