@@ -11,6 +11,9 @@ namespace Engine.Scenes.Files;
 /// <remarks>"SceneObject.Method" calls a method of the object itself, such as "SceneObject.SetActive" with an arg of false.</remarks>
 public static class SceneBindings
 {
+    /// <summary>The methods a binding may call, per component type: a scene that loads again looks them up once.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo[]> Bindable = new();
+
     static readonly string[] Keys = ["target", "call", "arg"];
 
     /// <summary>Resolves a binding against the objects <paramref name="findObject"/> can see; <paramref name="error"/> says how to fix a failure.</summary>
@@ -50,8 +53,8 @@ public static class SceneBindings
             return Fail($"object '{obj.Path}' has no {typeName} component to call '{methodName}' on; add it or bind to another object", out error);
         }
 
-        var methods = instance.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(m => !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1 && !m.IsSpecialName).ToArray();
+        var methods = Bindable.GetOrAdd(instance.GetType(), t => t.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1 && !m.IsSpecialName).ToArray());
         var named = methods.Where(m => m.Name == methodName).ToArray();
         if (named.Length == 0) named = methods.Where(m => string.Equals(m.Name, methodName, StringComparison.OrdinalIgnoreCase)).ToArray();
         if (named.Length == 0)
