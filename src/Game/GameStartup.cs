@@ -16,6 +16,9 @@ public static class GameStartup
     /// <summary>Registers the game's components and scenes and creates the managers that live before any scene; <paramref name="sdks"/> defaults to this build's stand-ins.</summary>
     public static void Boot(Runtime runtime, Platform.PlatformSdks? sdks = null)
     {
+        // A game that has just started has played no stage, so the stage select opens on its first page; the stage
+        // number is process-wide and would otherwise carry over into a second game booted in the same process.
+        LevelManager.LevelNumber = -1;
         ComponentTypes.Register(typeof(GameStartup).Assembly);
         SceneFiles.Register(runtime, Registry);
         GameManager.Create(runtime);

@@ -54,6 +54,17 @@ public sealed class StageSelectTests : IDisposable
     }
 
     [Fact]
+    public void A_newly_booted_game_opens_the_select_on_its_first_page_whatever_an_earlier_game_played()
+    {
+        LevelManager.LevelNumber = 7;
+        using var game = Support.RealGame.Create();
+        Assert.True(game.Runtime.LoadScene("Select"));
+        game.Run(0.1f);
+
+        Assert.Equal(1, game.Runtime.FindActive("Manager").GetComponent<StageSelectManager>()!.currentPage);
+    }
+
+    [Fact]
     public void With_no_progress_only_the_first_stage_is_open_and_a_locked_one_ignores_taps()
     {
         using var game = OpenSelect(progress: 0);

@@ -6,7 +6,7 @@ namespace ArtKit.Rig;
 public sealed class Props(Palette pal)
 {
     private readonly Hair _hair = new(pal);
-    public static readonly string[] HeldKinds = ["bag", "phone", "coffee", "book", "banana", "balloons", "fan", "newspaper", "rod", "scoop", "sign", "lightsticks", "icecream", "brush", "hammer", "flower", "shaver"];
+    public static readonly string[] HeldKinds = ["bag", "phone", "coffee", "book", "banana", "balloons", "fan", "newspaper", "rod", "scoop", "sign", "lightsticks", "icecream", "brush", "hammer", "flower", "shaver", "club"];
     public static readonly string[] WornKinds = ["partyHat", "policeCap", "sunglasses", "headband", "regent", "curlyWig", "helmet", "flowerCrown", "seaweed", "tieHead", "paint", "swimRing", "bandage"];
 
     /// <summary>Draws a held thing at the hand; up is the screen's up so signs and balloons stay upright.</summary>
@@ -83,6 +83,12 @@ public sealed class Props(Palette pal)
             case "hammer":
                 Ink.Stroke(w, pal["wood"], 7, new Vec(h.X, h.Y + 10 * k), new Vec(h.X, h.Y - 50 * k));
                 Ink.Rect(w, pal["grey"], h.X - 22 * k, h.Y - 70 * k, 44 * k, 22 * k, 3 * k);
+                break;
+            case "club":
+                // A golf club at address: the shaft runs from the hands down and forward to its head on the ground.
+                Ink.Stroke(w, pal["grey"], 5, h, new Vec(h.X + 34 * k, h.Y + 104 * k));
+                Ink.Rect(w, pal["ink"], h.X + 24 * k, h.Y + 98 * k, 34 * k, 12 * k, 5 * k);
+                Ink.Stroke(w, pal["ink"], 8, h, new Vec(h.X + 6 * k, h.Y + 22 * k));
                 break;
             case "flower":
                 Ink.Stroke(w, pal["leaf"], 4, h, new Vec(h.X + 4 * k, h.Y - 40 * k));
