@@ -39,8 +39,8 @@ public static class GameStartup
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>
     public static bool OpenFirstScene(Runtime runtime, string? scene = null, int? stage = null)
     {
-        if (stage is { } index) return OpenStage(runtime, index);
-        if (scene != null) return runtime.LoadScene(scene);
+        if (stage is { } index) return StartAdverts(runtime, OpenStage(runtime, index));
+        if (scene != null) return StartAdverts(runtime, runtime.LoadScene(scene));
         var first = FirstScenes.FirstOrDefault(n => runtime.Scenes.TryGet(n) != null);
         if (first == null)
         {
@@ -48,6 +48,19 @@ public static class GameStartup
             return false;
         }
         return runtime.LoadScene(first);
+    }
+
+    /// <summary>
+    /// The title holds the advert manager that starts the outside services; a first scene other than the title gets
+    /// one of its own, so adverts and hint videos work after --stage and --scene as after the title.
+    /// </summary>
+    static bool StartAdverts(Runtime runtime, bool opened)
+    {
+        if (!opened || runtime.FindComponent<AdManager>(includeInactive: true) != null) return opened;
+        var holder = new SceneObject("AdManager");
+        holder.AddComponent<AdManager>();
+        runtime.ActiveScene.Add(holder);
+        return true;
     }
 
     /// <summary>Opens the editor-era stage of that index (0 is stage 1) straight away, without the loading screen.</summary>

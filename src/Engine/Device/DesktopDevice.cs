@@ -22,6 +22,7 @@ public sealed class DesktopDevice : IDevice
         _log = log;
         _launch = launch ?? (info => Process.Start(info)?.Dispose());
         Language = ChooseLanguage(settings.LanguageCode, environment ?? Environment.GetEnvironmentVariable);
+        Region = settings.RegionCode?.Trim().ToUpperInvariant() ?? LocaleLanguage.RegionFromEnvironment(environment ?? Environment.GetEnvironmentVariable);
         IsInternetReachable = !settings.Offline;
         IsDevelopmentBuild = settings.Development;
         VSync = settings.VSync;
@@ -36,6 +37,9 @@ public sealed class DesktopDevice : IDevice
     }
 
     public SystemLanguage Language { get; }
+
+    /// <summary>From the locale, whatever language --lang chose: the language shown and the country lived in are apart.</summary>
+    public string? Region { get; }
 
     /// <summary>Whether the game may reach the internet; the debug options of development builds toggle it at run time.</summary>
     public bool IsInternetReachable { get; set; }

@@ -7,6 +7,8 @@ public sealed record DeviceSettings
 {
     /// <summary>A language code such as "ja", "en", "zh-Hans", "zh-Hant" or "ko"; null reads the environment's locale.</summary>
     public string? LanguageCode { get; init; }
+    /// <summary>A country code such as "JP" or "US"; null reads the environment's locale.</summary>
+    public string? RegionCode { get; init; }
     /// <summary>Starts with the internet unreachable.</summary>
     public bool Offline { get; init; }
     /// <summary>The share of the screen height a notch covers at the top, and the home bar at the bottom (0 to below 0.5).</summary>

@@ -7,6 +7,8 @@ namespace Engine.Device;
 public interface IDevice
 {
     SystemLanguage Language { get; }
+    /// <summary>The player's country as an upper-case ISO code, from the locale; none when the locale names none.</summary>
+    string? Region { get; }
     bool IsInternetReachable { get; set; }
     /// <summary>The screen (window) size in pixels.</summary>
     Vector2 ScreenSize { get; }

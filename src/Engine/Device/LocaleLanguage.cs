@@ -54,6 +54,30 @@ public static class LocaleLanguage
         return SystemLanguage.Other;
     }
 
+    /// <summary>
+    /// The country of <paramref name="locale"/> as an upper-case ISO code ("ja_JP.UTF-8" gives "JP", "zh-Hant-TW"
+    /// gives "TW"); none for C, POSIX and a locale that names only a language.
+    /// </summary>
+    public static string? RegionFromCode(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        var code = locale.Trim();
+        var cut = code.IndexOfAny(['.', '@']);
+        if (cut >= 0) code = code[..cut];
+        var parts = code.Replace('_', '-').Split('-', StringSplitOptions.RemoveEmptyEntries);
+        // The region is the first subtag after the language of two letters; four letters are a script ("Hant").
+        foreach (var tag in parts.Skip(1))
+            if (tag.Length == 2 && char.IsAsciiLetter(tag[0]) && char.IsAsciiLetter(tag[1])) return tag.ToUpperInvariant();
+        return null;
+    }
+
+    /// <summary>The country named by the environment's locale, read from the same variable as the language.</summary>
+    public static string? RegionFromEnvironment(Func<string, string?> environment)
+    {
+        FromEnvironment(environment, out var source);
+        return source == null ? null : RegionFromCode(source[(source.IndexOf('=') + 1)..]);
+    }
+
     static SystemLanguage ChineseScript(ReadOnlySpan<string> subtags)
     {
         foreach (var tag in subtags)

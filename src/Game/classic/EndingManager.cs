@@ -189,9 +189,9 @@ public sealed class EndingManager : Component
 
     public void OpenNext() => nextBtn?.SetActive(true);
 
-    public void TapTwitter() => Runtime.Services.Device.OpenUrl(_links.followURL);
+    public void TapTwitter() => LinkNotice.Open(Runtime, _links.followURL);
 
-    public void TapWebsite() => Runtime.Services.Device.OpenUrl(_links.webPageURL);
+    public void TapWebsite() => LinkNotice.Open(Runtime, _links.webPageURL);
 
     public void TapAppsNext() => AfterPromotion();
 

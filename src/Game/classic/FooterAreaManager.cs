@@ -124,7 +124,7 @@ public sealed class FooterAreaManager : Component
     public void TapInfoBtn() => Open(_links.policyURL);
 
     // The device opens only absolute http and https addresses and logs any other; nothing else reaches the browser.
-    void Open(string url) => Runtime.Services.Device.OpenUrl(url);
+    void Open(string url) => LinkNotice.Open(Runtime, url);
 
     /// <summary>Closes the panel that holds the cancel button on screen.</summary>
     public void TapFooterCancelBtn()

@@ -54,7 +54,7 @@ public sealed class RequestReview : Component
 
     public void TapYesBtn()
     {
-        if (GameManager.Instance is { isInitialized: true } game) Runtime.Services.Device.OpenUrl(game.GetGameData.androidReviewURL);
+        if (GameManager.Instance is { isInitialized: true } game) LinkNotice.Open(Runtime, game.GetGameData.androidReviewURL);
         Owner.SetActive(false);
     }
 

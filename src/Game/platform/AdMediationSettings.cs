@@ -16,8 +16,11 @@ public sealed class AdMediationSettings
     public float fillRate = 0.9f;
     /// <summary>Fixes the sequence of fills and failures; none draws a new one each run.</summary>
     public int? seed;
-    /// <summary>The ISO country code reported at start-up.</summary>
-    public string countryCode = "JP";
+    /// <summary>The ISO country code reported at start-up; none reports the player's own, from the locale
+    /// (<see cref="UnknownCountry"/> when the locale names no country). Set it to try another country's advert rules.</summary>
+    public string? countryCode;
+    /// <summary>ISO 3166's code for an unknown country.</summary>
+    public const string UnknownCountry = "ZZ";
     public ConsentDialogState consentDialogState = ConsentDialogState.DoesNotApply;
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float interstitialCloseAfter = 5f;

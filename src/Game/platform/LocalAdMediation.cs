@@ -58,6 +58,9 @@ public sealed class LocalAdMediation : IAdMediation
     public bool IsShowingFullScreen => _showing != null;
 
     public string? SdkKey { get; private set; }
+
+    /// <summary>The country reported at start-up: the one the settings force, else the player's own.</summary>
+    public string CountryCode => _settings.countryCode ?? _runtime.Services.Device.Region ?? AdMediationSettings.UnknownCountry;
     public bool? HasUserConsent { get; private set; }
     public bool IsInitialized { get; private set; }
 
@@ -122,7 +125,7 @@ public sealed class LocalAdMediation : IAdMediation
         After(_settings.initializeDelay, () =>
         {
             IsInitialized = true;
-            Initialized?.Invoke(new MediationConfiguration(_settings.countryCode, ConsentDialogState));
+            Initialized?.Invoke(new MediationConfiguration(CountryCode, ConsentDialogState));
         });
     }
 
@@ -148,7 +151,7 @@ public sealed class LocalAdMediation : IAdMediation
     {
         yield return "SDK key: " + (string.IsNullOrEmpty(SdkKey) ? "missing" : "set");
         yield return "Initialised: " + (IsInitialized ? "yes" : _initializing ? "starting" : "no");
-        yield return "Country: " + _settings.countryCode;
+        yield return "Country: " + CountryCode;
         yield return "Consent rules: " + ConsentDialogState;
         yield return "User consent: " + (HasUserConsent is { } c ? c ? "given" : "refused" : "not set");
         yield return string.Create(CultureInfo.InvariantCulture, $"Fill rate: {FillRate:0.00}, load {_settings.loadDelay:0.#} s");

@@ -104,7 +104,7 @@ public sealed class GDPR : Component
             Runtime.Log.Error("プライバシーポリシーのアドレスがありません: assets/WebLinks.json の policyURL に設定してください");
             return;
         }
-        Runtime.Services.Device.OpenUrl(_links.policyURL);
+        LinkNotice.Open(Runtime, _links.policyURL);
     }
 
     void Run(List<Action> handlers, string name)

@@ -52,7 +52,7 @@ public sealed class St30EndingManager : AnimationSceneManager
             Runtime.Log.Error("レビューのURLがありません: GameData の androidReviewURL にストアのページを設定してください");
             return;
         }
-        Runtime.Services.Device.OpenUrl(url);
+        LinkNotice.Open(Runtime, url);
     }
 
     /// <summary>Goes on into the classic game: its opening, the next classic stage, or the chooser once every classic stage is cleared.</summary>

@@ -153,11 +153,11 @@ public sealed class StageSelectManager : Component
 
     public void TapStageSelectSelectButton() => SceneManager.LoadScene(SceneID.StageSelectSelect, false);
 
-    public void TapFollowButton() => Runtime.Services.Device.OpenUrl(_links.followURL);
+    public void TapFollowButton() => LinkNotice.Open(Runtime, _links.followURL);
 
-    public void TapWebPageButton() => Runtime.Services.Device.OpenUrl(_links.webPageURL);
+    public void TapWebPageButton() => LinkNotice.Open(Runtime, _links.webPageURL);
 
-    public void TapPolicyButton() => Runtime.Services.Device.OpenUrl(_links.policyURL);
+    public void TapPolicyButton() => LinkNotice.Open(Runtime, _links.policyURL);
 
     public void TapSoundButton()
     {

@@ -66,6 +66,9 @@ public sealed class StageSelectSelectManager : Component
         return next == ClassicStageCount ? "Stage0" : "Stage" + next;
     }
 
+    /// <summary>Back to the title.</summary>
+    public void TapReturnBtn() => SceneManager.LoadScene(SceneID.Title, false);
+
     /// <summary>The editor-era game: the stage select once every stage is cleared, else the first stage not yet cleared.</summary>
     public void Select2()
     {

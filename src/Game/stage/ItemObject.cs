@@ -37,7 +37,11 @@ public sealed class ItemObject : Component, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerDown(PointerEvent e) => _levelManager.Player?.SetRayCast(true);
 
-    public void OnDrag(PointerEvent e) => Owner.WorldPosition = e.Position;
+    /// <summary>Follows the finger; once the stage has ended the icon stays in its slot.</summary>
+    public void OnDrag(PointerEvent e)
+    {
+        if (!_levelManager.IsGameEnd) Owner.WorldPosition = e.Position;
+    }
 
     public void OnPointerUp(PointerEvent e)
     {

@@ -142,10 +142,11 @@ public sealed class LevelManager : Component
 
     // ----- flows -----
 
-    /// <summary>Starts a flow unless one is running or it would hand out an item to a full bar; its first steps run at once.</summary>
+    /// <summary>Starts a flow unless one is running, the stage has ended (cleared or failed: only its windows take taps
+    /// then) or it would hand out an item to a full bar; its first steps run at once.</summary>
     public bool OnPlayEventFlow(List<EventResourceContainer> resourceContainers, Action? eventEndCallBack)
     {
-        if (_isPlayingEvent) return false;
+        if (_isPlayingEvent || _isGameEnd) return false;
         if (!EventValidator.EventCantRunning(resourceContainers, _items, Runtime.Log)) return false;
         _isPlayingEvent = true;
         StartRoutine(CallEvent(resourceContainers, () =>
@@ -225,7 +226,7 @@ public sealed class LevelManager : Component
     /// <summary>Offers the dropped item to everything under the pointer, front-most first, until one takes it.</summary>
     public void UseItem(StageItemData stageItemData)
     {
-        if (Runtime.Pointer.Position is not { } point) return;
+        if (_isGameEnd || Runtime.Pointer.Position is not { } point) return;
         foreach (var hit in Runtime.Pointer.HitTestAll(point))
         {
             var receiver = hit.GetComponent<IItemUseObject>();

@@ -228,7 +228,15 @@ public sealed class UIHandler : Component
         WindowClosed?.Invoke(closed);
     }
 
-    public void ActiveChangeObject(SceneObject target) => target.SetActive(!target.ActiveSelf);
+    /// <summary>Shows or hides a panel. A panel opened from the window on screen (the fail window's hint button) is
+    /// moved in front of that window, so the player sees it at once rather than after closing the window.</summary>
+    public void ActiveChangeObject(SceneObject target)
+    {
+        var show = !target.ActiveSelf;
+        if (show && activeWindow is { } window && window.Parent == target.Parent && window.SiblingIndex > target.SiblingIndex)
+            target.SetSiblingIndex(window.SiblingIndex);
+        target.SetActive(show);
+    }
 
     // ----- scroll and fades -----
 

@@ -46,6 +46,27 @@ public class DesktopDeviceTests
     }
 
     [Theory]
+    [InlineData("ja_JP.UTF-8", "JP")]
+    [InlineData("en_gb", "GB")]
+    [InlineData("zh-Hant-TW", "TW")]
+    [InlineData("zh-Hant", null)]
+    [InlineData("de_DE@euro", "DE")]
+    [InlineData("C", null)]
+    [InlineData("", null)]
+    public void The_country_is_the_region_of_the_locale(string locale, string? expected) =>
+        Assert.Equal(expected, LocaleLanguage.RegionFromCode(locale));
+
+    [Fact]
+    public void The_country_comes_from_the_same_locale_variable_as_the_language_whatever_lang_chose()
+    {
+        var environment = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_MESSAGES"] = "ko_KR" };
+
+        Assert.Equal("KR", Create(new DeviceSettings { LanguageCode = "ja" }, environment).Region);
+        Assert.Equal("FR", Create(new DeviceSettings { RegionCode = "fr" }, environment).Region);
+        Assert.Null(Create(new DeviceSettings()).Region);
+    }
+
+    [Theory]
     [InlineData("jp", SystemLanguage.Japanese)]
     [InlineData("cn", SystemLanguage.ChineseSimplified)]
     [InlineData("TW", SystemLanguage.ChineseTraditional)]

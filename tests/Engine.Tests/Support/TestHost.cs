@@ -20,7 +20,11 @@ public sealed class TestHost
         Log = log;
         DataDir = dataDir;
         var services = HeadlessServices.Create(AssetsRoot(), dataDir, settings, log,
-            new BgmPlayer(Audio), new SoundPlayer(Audio), info => _openedUrls.AddRange(info.ArgumentList));
+            new BgmPlayer(Audio), new SoundPlayer(Audio), info =>
+            {
+                if (NoBrowser) throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+                _openedUrls.AddRange(info.ArgumentList);
+            });
         if (assets != null)
             services = new Services
             {
@@ -36,6 +40,8 @@ public sealed class TestHost
     public string DataDir { get; }
     /// <summary>The addresses the game asked the browser to open, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
+    /// <summary>Set, the machine has no browser opener: asking for one fails as a missing xdg-open does.</summary>
+    public bool NoBrowser { get; set; }
     /// <summary>Where the music and effect players play.</summary>
     public HeadlessAudioOutput Audio { get; } = new();
 

@@ -75,6 +75,43 @@ public class ClassicTutorialTests
         Assert.False(panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void In_stage_2_a_new_player_is_shown_the_item_bar_then_the_drag_with_the_hand_gliding_from_the_coin_onto_the_kiosk(int cleared, bool guided)
+    {
+        using var stage = ClassicStageHost.Open("Stage2", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, cleared));
+        var (panel, text, hand) = (stage.Find("NaviPanel"), stage.Find("NaviText").GetComponent<Text>()!, stage.Find("Navi"));
+        stage.Run(1.2f);
+        Assert.False(panel.ActiveSelf);
+
+        stage.Tap("hyakuen");
+        stage.Tap("OKBtn");
+        stage.Run(0.5f);
+        Assert.Equal(guided, panel.ActiveSelf);
+        if (!guided) return;
+        Assert.StartsWith("手に入れたアイテム", text.Content);
+
+        stage.Tap("NaviOkBtn");
+        stage.Run(0.5f);
+        Assert.True(panel.ActiveSelf);
+        Assert.StartsWith("アイテムは使いたい", text.Content);
+        var slot = stage.Find("Item1").WorldBounds();
+        Assert.True(Vector2.Distance(slot.Center, hand.WorldPosition) < 150, $"the hand starts by the first slot, not at {hand.WorldPosition}");
+
+        stage.Tap("NaviOkBtn");
+        stage.Run(0.6f);
+        Assert.StartsWith("こんなふうに", text.Content);
+        stage.FixedSteps(61);
+        Assert.True(stage.Find("store").WorldBounds().Contains(hand.WorldPosition), $"the glide ends on the kiosk, not at {hand.WorldPosition}");
+
+        stage.Tap("NaviOkBtn");
+        Assert.False(panel.ActiveSelf);
+        stage.Drag("Item1", "store");
+        Assert.Equal(1, stage.Pref(ClassicPrefs.Item(2)));
+    }
+
     [Fact]
     public void A_step_that_comes_due_after_the_stage_has_taken_over_stays_hidden()
     {

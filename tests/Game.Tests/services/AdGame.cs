@@ -8,9 +8,11 @@ namespace Game.Tests.services;
 /// <summary>The game as it starts, with the advert mediation starting and loading at once and filling as asked.</summary>
 static class AdGame
 {
-    public static GameHost Create(bool development = false, float fillRate = 1f, string country = "US",
-        ConsentDialogState consent = ConsentDialogState.DoesNotApply, string language = "ja", Action<BrellEditor.GameData>? adjust = null) =>
-        GameHost.Create(development: development, language: language, adjust: adjust, fixtures: a =>
+    /// <param name="country">The country the advert settings force; null reports the device's, <paramref name="region"/>.</param>
+    public static GameHost Create(bool development = false, float fillRate = 1f, string? country = "US",
+        ConsentDialogState consent = ConsentDialogState.DoesNotApply, string language = "ja", Action<BrellEditor.GameData>? adjust = null,
+        string? region = null) =>
+        GameHost.Create(development: development, language: language, adjust: adjust, region: region, fixtures: a =>
         {
             var settings = a.LoadRecord<AdMediationSettings>(AdMediationSettings.AssetPath)!.WithoutDelays(fillRate);
             settings.countryCode = country;

@@ -32,6 +32,21 @@ public sealed class SDKManagerAdvertTests : IDisposable
         Assert.Equal(ready, game.Sdk.IsInterstitialReady);
     }
 
+    [Theory]
+    [InlineData(null, "en_US.UTF-8", "US", SDKManager.DefaultInterstitialTime)]
+    [InlineData(null, "ja_JP.UTF-8", "JP", SDKManager.LongInterstitialTime)]
+    [InlineData(null, "ko_KR", "KR", SDKManager.LongInterstitialTime)]
+    [InlineData(null, "C", "ZZ", SDKManager.DefaultInterstitialTime)]
+    [InlineData("JP", "en_GB", "JP", SDKManager.LongInterstitialTime)]
+    public void The_country_comes_from_the_players_locale_unless_the_advert_settings_force_one(string? forced, string locale, string reported, int coolDown)
+    {
+        var region = Engine.Device.LocaleLanguage.RegionFromCode(locale);
+        using var game = AdGame.Create(country: forced, region: region).Started();
+
+        Assert.Equal(reported, game.Mediation().CountryCode);
+        Assert.Equal(coolDown, game.Sdk.interstitialTime);
+    }
+
     [Fact]
     public void An_interstitial_runs_the_show_and_close_callbacks_once_and_clears_them()
     {

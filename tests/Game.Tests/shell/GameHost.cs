@@ -27,11 +27,11 @@ sealed class GameHost : IDisposable
     public SaveData Save => Game.GetSaveData;
 
     public static GameHost Create(int levels = 30, bool development = false, string language = "ja", Action<GameData>? adjust = null,
-        Action<FixtureAssets>? fixtures = null)
+        Action<FixtureAssets>? fixtures = null, string? region = null)
     {
         var data = Data(levels);
         adjust?.Invoke(data);
-        var host = TestHost.Create(new DeviceSettings { LanguageCode = language, Development = development },
+        var host = TestHost.Create(new DeviceSettings { LanguageCode = language, RegionCode = region, Development = development },
             inner =>
             {
                 // Adverts start at once and never fill, so that start-up takes a frame and nothing covers the screens.

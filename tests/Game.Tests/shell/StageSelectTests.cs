@@ -185,6 +185,28 @@ public sealed class StageSelectTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_browser_opener_a_link_button_shows_its_address_in_a_notice_until_ok()
+    {
+        var links = new WebLinks { webPageURL = "https://maker.example/", followURL = "javascript:alert(1)", policyURL = "http://maker.example/privacy" };
+        using var game = OpenSelect(links: links);
+        game.Host.NoBrowser = true;
+
+        game.Host.Tap(Find(game, "FollowButton"));
+        Assert.Null(game.Runtime.TryFindActive("LinkNotice"));
+
+        game.Host.Tap(Find(game, "WebPageButton"));
+        game.Step();
+        Assert.Equal("https://maker.example/", Find(game, "LinkNoticeAddress").GetComponent<Text>()!.Content);
+        Assert.StartsWith("ブラウザを開けません", Find(game, "LinkNoticeText").GetComponent<Text>()!.Content);
+        game.Host.Tap(Find(game, "LinkNoticeOk"));
+        Assert.Null(game.Runtime.TryFindActive("LinkNotice"));
+
+        game.Host.Tap(Find(game, "PolicyButton"));
+        Assert.Equal("http://maker.example/privacy", Find(game, "LinkNoticeAddress").GetComponent<Text>()!.Content);
+        Assert.Empty(game.Host.OpenedUrls);
+    }
+
+    [Fact]
     public void The_shipped_link_settings_are_web_addresses()
     {
         using var game = OpenSelect();

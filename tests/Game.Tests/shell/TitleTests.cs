@@ -109,6 +109,22 @@ public sealed class TitleTests : IDisposable
         Assert.Equal(prompt, game.Runtime.FindActive("TapText").GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("Select", null)]
+    [InlineData("Stage3", null)]
+    [InlineData("Title", null)]
+    public void Whatever_the_first_scene_the_outside_services_start_as_after_the_title(string? scene, int? stage)
+    {
+        using var game = RealGame.Create();
+        Assert.True(Game.GameStartup.OpenFirstScene(game.Runtime, scene, stage));
+        game.Run(1f);
+
+        Assert.True(SDKManagement.SDKManager.Instance!.isInitialized);
+        Assert.True(AdManager.Instance!.isInitialized);
+        Assert.Single(game.Runtime.FindComponents<AdManager>(includeInactive: true));
+    }
+
     // ----- offline watcher -----
 
     static int ReconnectEvents(GameHost game) =>

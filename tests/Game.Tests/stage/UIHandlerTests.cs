@@ -133,4 +133,27 @@ public class UIHandlerTests
         host.Tap(host.Find("HintCloseButton"));
         Assert.False(host.Find("HintPanel").ActiveSelf);
     }
+
+    [Fact]
+    public void The_video_buttons_of_the_hint_panel_pulse_after_five_idle_seconds_and_a_tap_stops_only_the_tapped_one()
+    {
+        using var host = StageHost.Play(Level(1));
+        var (hint, answer) = (host.Find("ViewHintVideoButton"), host.Find("ViewAnswerVideoButton"));
+
+        // Idle time counts only while the panel is on screen.
+        host.Run(6);
+        Assert.Equal(1f, hint.LocalScale.X, 3);
+        host.Tap(host.Find("HintButton"));
+        host.Run(4.8f);
+        Assert.Equal(1f, hint.LocalScale.X, 3);
+        host.Run(0.6f);
+        Assert.True(hint.LocalScale.X > 1.01f);
+        Assert.True(answer.LocalScale.X > 1.01f);
+
+        host.Tap(hint);
+        host.Run(3);
+        Assert.Null(hint.GetComponent<RewardButtonAnimation>());
+        Assert.Equal(1f, hint.LocalScale.X, 3);
+        Assert.NotNull(answer.GetComponent<RewardButtonAnimation>());
+    }
 }
