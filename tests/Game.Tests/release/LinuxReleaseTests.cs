@@ -11,7 +11,7 @@ namespace Game.Tests.release;
 public class LinuxReleaseTests : IDisposable
 {
     static readonly string Root = AssetPaths.FindProjectRoot()!;
-    readonly string _top = Shell.TempFolder("release");
+    readonly string _top = ShellCommand.TempFolder("release");
     readonly string _tree;
     readonly string _home;
     readonly Dictionary<string, string?> _env;
@@ -23,7 +23,7 @@ public class LinuxReleaseTests : IDisposable
         File.WriteAllText(Path.Combine(published, "SlipAway"), "#!/bin/sh\necho \"program ran with: $*\"\n");
         CopyFolder(Path.Combine(Root, "assets", "Icon"), Path.Combine(published, "assets", "Icon"));
         _tree = Path.Combine(_top, "slip-away unpacked");
-        var pack = Shell.Run("bash", [Path.Combine(Root, "tools", "release", "pack-linux.sh"), published, _tree], _top);
+        var pack = ShellCommand.Run("bash", [Path.Combine(Root, "tools", "release", "pack-linux.sh"), published, _tree], _top);
         Assert.True(pack.Exit == 0, pack.ToString());
         _home = Path.Combine(_top, "home of a player");
         Directory.CreateDirectory(_home);
@@ -46,7 +46,7 @@ public class LinuxReleaseTests : IDisposable
         Assert.True(File.GetUnixFileMode(Path.Combine(_tree, "slip-away")).HasFlag(UnixFileMode.UserExecute));
         if (DesktopFileValidate() is { } validate)
         {
-            var check = Shell.Run(validate, [Path.Combine(_tree, "share", "applications", "slip-away.desktop")], _top);
+            var check = ShellCommand.Run(validate, [Path.Combine(_tree, "share", "applications", "slip-away.desktop")], _top);
             Assert.True(check.Exit == 0 && check.Out.Trim() == "", check.ToString());
         }
     }
@@ -56,12 +56,12 @@ public class LinuxReleaseTests : IDisposable
     {
         var elsewhere = Path.Combine(_top, "somewhere else");
         Directory.CreateDirectory(elsewhere);
-        var direct = Shell.Run(Path.Combine(_tree, "slip-away"), ["--lang", "en", "two words"], elsewhere, _env);
+        var direct = ShellCommand.Run(Path.Combine(_tree, "slip-away"), ["--lang", "en", "two words"], elsewhere, _env);
         Assert.Equal("program ran with: --lang en two words\n", direct.Out);
 
         var link = Path.Combine(elsewhere, "slip-away link");
         File.CreateSymbolicLink(link, Path.Combine(_tree, "slip-away"));
-        Assert.Equal("program ran with: --version\n", Shell.Run(link, ["--version"], elsewhere, _env).Out);
+        Assert.Equal("program ran with: --version\n", ShellCommand.Run(link, ["--version"], elsewhere, _env).Out);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class LinuxReleaseTests : IDisposable
     {
         var path = Path.Combine(_tree, removed);
         if (Directory.Exists(path)) Directory.Delete(path, true); else File.Delete(path);
-        var run = Shell.Run(Path.Combine(_tree, "slip-away"), [], _top, _env);
+        var run = ShellCommand.Run(Path.Combine(_tree, "slip-away"), [], _top, _env);
         Assert.Equal(1, run.Exit);
         Assert.Contains(message, run.Error);
         Assert.Contains(path, run.Error);
@@ -85,7 +85,7 @@ public class LinuxReleaseTests : IDisposable
             File.SetUnixFileMode(entry, File.GetUnixFileMode(entry) & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
         try
         {
-            Assert.Equal("program ran with: \n", Shell.Run(Path.Combine(_tree, "slip-away"), [], _tree, _env).Out);
+            Assert.Equal("program ran with: \n", ShellCommand.Run(Path.Combine(_tree, "slip-away"), [], _tree, _env).Out);
         }
         finally
         {
@@ -99,7 +99,7 @@ public class LinuxReleaseTests : IDisposable
     {
         for (var i = 0; i < 2; i++)
         {
-            var install = Shell.Run("sh", [Path.Combine(_tree, "install.sh")], _top, _env);
+            var install = ShellCommand.Run("sh", [Path.Combine(_tree, "install.sh")], _top, _env);
             Assert.True(install.Exit == 0, install.ToString());
         }
         var lib = Path.Combine(_home, ".local", "lib", "slip-away");
@@ -110,16 +110,16 @@ public class LinuxReleaseTests : IDisposable
         // The home folder has spaces: the entry quotes the launcher's full path, as the desktop entry rules ask.
         var exec = File.ReadAllLines(Share("applications", "slip-away.desktop")).Single(l => l.StartsWith("Exec="));
         Assert.Equal($"Exec=\"{lib}/slip-away\"", exec);
-        Assert.Equal("program ran with: \n", Shell.Run(exec[6..^1], [], _top, _env).Out);
-        Assert.Equal("program ran with: \n", Shell.Run(Path.Combine(_home, ".local", "bin", "slip-away"), [], _top, _env).Out);
+        Assert.Equal("program ran with: \n", ShellCommand.Run(exec[6..^1], [], _top, _env).Out);
+        Assert.Equal("program ran with: \n", ShellCommand.Run(Path.Combine(_home, ".local", "bin", "slip-away"), [], _top, _env).Out);
 
         // Running install.sh again from the installed copy keeps it.
-        Assert.Equal(0, Shell.Run("sh", [Path.Combine(lib, "install.sh")], _top, _env).Exit);
+        Assert.Equal(0, ShellCommand.Run("sh", [Path.Combine(lib, "install.sh")], _top, _env).Exit);
         Assert.True(File.Exists(Path.Combine(lib, "lib", "SlipAway")));
 
         if (DesktopFileValidate() is { } validate)
         {
-            var check = Shell.Run(validate, [Share("applications", "slip-away.desktop")], _top);
+            var check = ShellCommand.Run(validate, [Share("applications", "slip-away.desktop")], _top);
             Assert.True(check.Exit == 0 && check.Out.Trim() == "", check.ToString());
         }
     }
@@ -129,14 +129,14 @@ public class LinuxReleaseTests : IDisposable
     [InlineData(new[] { "--remove-saves" }, false)]
     public void Uninstalling_removes_what_was_installed_and_the_saves_only_when_asked(string[] options, bool savesKept)
     {
-        Assert.Equal(0, Shell.Run("sh", [Path.Combine(_tree, "install.sh")], _top, _env).Exit);
+        Assert.Equal(0, ShellCommand.Run("sh", [Path.Combine(_tree, "install.sh")], _top, _env).Exit);
         Directory.CreateDirectory(Share("slip-away"));
         File.WriteAllText(Share("slip-away", "save.json"), "{}");
         // Another program's link of the same name is not ours to remove.
         var otherBin = Path.Combine(_home, ".local", "bin", "other");
         File.WriteAllText(otherBin, "");
 
-        var uninstall = Shell.Run("sh", [Path.Combine(_home, ".local", "lib", "slip-away", "uninstall.sh"), .. options], _top, _env);
+        var uninstall = ShellCommand.Run("sh", [Path.Combine(_home, ".local", "lib", "slip-away", "uninstall.sh"), .. options], _top, _env);
         Assert.True(uninstall.Exit == 0, uninstall.ToString());
         Assert.False(Directory.Exists(Path.Combine(_home, ".local", "lib", "slip-away")));
         Assert.False(File.Exists(Path.Combine(_home, ".local", "bin", "slip-away")));

@@ -38,28 +38,28 @@ public class ReleaseArchiveTests
     [ReleaseFact(builds: true)]
     public void The_Linux_archive_unpacks_installs_and_starts_from_its_launcher_on_the_title()
     {
-        var make = Shell.Run("bash", [Path.Combine(ReleaseArchives.Root, "tools", "release.sh"), V, "linux"], ReleaseArchives.Root, timeoutSeconds: 900);
+        var make = ShellCommand.Run("bash", [Path.Combine(ReleaseArchives.Root, "tools", "release.sh"), V, "linux"], ReleaseArchives.Root, timeoutSeconds: 900);
         Assert.True(make.Exit == 0, make.ToString());
 
-        var top = Shell.TempFolder("unpacked");
+        var top = ShellCommand.TempFolder("unpacked");
         try
         {
             var home = Path.Combine(top, "player home");
             Directory.CreateDirectory(home);
             var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["XDG_CACHE_HOME"] = null };
-            var tar = Shell.Run("tar", ["-xzf", Path.Combine(ReleaseArchives.Folder, $"slip-away-{V}-linux-x64.tar.gz"), "-C", top], top);
+            var tar = ShellCommand.Run("tar", ["-xzf", Path.Combine(ReleaseArchives.Folder, $"slip-away-{V}-linux-x64.tar.gz"), "-C", top], top);
             Assert.True(tar.Exit == 0, tar.ToString());
-            var install = Shell.Run("sh", [Path.Combine(top, $"slip-away-{V}-linux-x64", "install.sh")], top, env);
+            var install = ShellCommand.Run("sh", [Path.Combine(top, $"slip-away-{V}-linux-x64", "install.sh")], top, env);
             Assert.True(install.Exit == 0, install.ToString());
 
             var launcher = Path.Combine(home, ".local", "bin", "slip-away");
-            Assert.Equal($"Slip Away {V}\n", Shell.Run(launcher, ["--version"], top, env).Out);
+            Assert.Equal($"Slip Away {V}\n", ShellCommand.Run(launcher, ["--version"], top, env).Out);
 
             var shot = Path.Combine(top, "title.png");
             var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
             var run = display
-                ? Shell.Run(launcher, ["--lang", "en", "--frames", "60", "--screenshot", shot], top, env)
-                : Shell.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", launcher, "--lang", "en", "--frames", "60", "--screenshot", shot], top, env);
+                ? ShellCommand.Run(launcher, ["--lang", "en", "--frames", "60", "--screenshot", shot], top, env)
+                : ShellCommand.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", launcher, "--lang", "en", "--frames", "60", "--screenshot", shot], top, env);
             Assert.True(run.Exit == 0 && File.Exists(shot), run.ToString());
             Assert.True(File.Exists(Path.Combine(home, ".local", "share", "slip-away", "engine.log")));
 

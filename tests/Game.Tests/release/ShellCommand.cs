@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Game.Tests.release;
 
 /// <summary>Runs a program of the release the way a player's shell would, with its own home folder and working folder.</summary>
-static class Shell
+static class ShellCommand
 {
     public sealed record Result(int Exit, string Out, string Error)
     {
