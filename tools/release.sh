@@ -60,5 +60,7 @@ done
   archives=(slip-away-"$version"-*.tar.gz slip-away-"$version"-*.zip)
   sha256sum -- "${archives[@]}" > SHA256SUMS
 )
+# The published folders are hundreds of megabytes each and made again on every run.
+rm -rf "$work"
 echo "== $out/SHA256SUMS"
 cat "$out/SHA256SUMS"
