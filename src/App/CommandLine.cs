@@ -21,6 +21,7 @@ sealed class CommandLine
     public string? Play { get; private set; }
     public float Speed { get; private set; } = 1f;
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public const string Usage = """
         Slip Away: sneak out of the office without the boss noticing.
@@ -42,6 +43,7 @@ sealed class CommandLine
           --play SCRIPT        play a walkthrough script headless; exits non-zero naming the failing line
                                (with --window: play it in the real window so a person can watch)
           --speed X            game speed for --play in the window (default 1)
+          --version            print the game's version and exit
           --help               this text
         """;
 
@@ -84,6 +86,7 @@ sealed class CommandLine
                         if (c.Speed <= 0) throw new FormatException("--speed takes a positive number, e.g. 2.");
                         break;
                     case "--help" or "-h": c.Help = true; break;
+                    case "--version": c.Version = true; break;
                     default: throw new FormatException($"Unknown option '{a}'. See --help.");
                 }
             }

@@ -24,13 +24,39 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine("Slip Away " + DesktopDevice.EntryVersion());
+    return 0;
+}
 
+// A player who unpacked only part of an archive, or whose home is read-only, gets one line saying what is
+// wrong instead of a stack trace.
+string assetsRoot;
+try
+{
+    assetsRoot = AssetPaths.FindAssetsRoot();
+}
+catch (DirectoryNotFoundException e)
+{
+    Console.Error.WriteLine($"Slip Away cannot start: its assets folder is missing. {e.Message}");
+    return 1;
+}
 var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
-Directory.CreateDirectory(dataDir);
-using var logFile = new StreamWriter(Path.Combine(dataDir, "engine.log"), append: false) { AutoFlush = true };
+StreamWriter logFile;
+try
+{
+    Directory.CreateDirectory(dataDir);
+    logFile = new StreamWriter(Path.Combine(dataDir, "engine.log"), append: false) { AutoFlush = true };
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Slip Away cannot start: it cannot write its save folder {Path.GetFullPath(dataDir)} ({e.Message}). Make that folder writable or name another with --data-dir DIR.");
+    return 1;
+}
+using var _ = logFile;
 var log = new ConsoleLog(logFile);
 
-var assetsRoot = AssetPaths.FindAssetsRoot();
 var settings = new DeviceSettings
 {
     LanguageCode = options.Language,
@@ -73,6 +99,7 @@ var fontMaking = Task.Run(() =>
 });
 
 using var host = RaylibHost.Open(windowOptions);
+host.UseIcon(GameIcon.Files(assetsRoot), log);
 // The glyphs are usually ready before the game has booted: upload them while it finishes.
 var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
 host.UseGameFont(fontImage, characters, log);

@@ -7,7 +7,7 @@ public static class Cli
 {
     private const string Usage = """
         usage:
-          artkit render [rig|kit|items|scenes|all]      write the SVG pictures from assets/Art/
+          artkit render [rig|kit|icon|items|scenes|all] write the SVG pictures (and the icon's PNGs) from assets/Art/
           artkit sheet <folder|rig> --out FILE.png [--labels] [--columns N] [--cell N] [--match TEXT]
         options:
           --assets DIR   the assets folder (default: found by walking up from the current folder)
@@ -28,6 +28,7 @@ public static class Cli
                 var writer = new Output(assets);
                 if (what is "rig" or "all") RenderRig(art, pal, writer);
                 if (what is "kit" or "all") new Kit.KitRenderer(pal, art, Kit.LabelFont.Find(assets, options.Get("font"))).RenderAll(writer);
+                if (what is "icon" or "all") new Kit.AppIcon(pal, art, Kit.LabelFont.Find(assets, options.Get("font"))).RenderAll(writer);
                 if (what is "items" or "scenes" or "all") new Scenes.SceneRenderer(pal, art, RigLibrary.Load(art, pal)).RenderAll(writer, what);
                 Console.WriteLine($"wrote {writer.Count} pictures ({writer.Bytes / 1024} KB)");
                 return 0;

@@ -14,4 +14,13 @@ public sealed class Output(string assets)
         Count++;
         Bytes += text.Length;
     }
+
+    public void WriteBytes(string relativePath, byte[] data)
+    {
+        var path = Path.Combine(assets, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(data)) File.WriteAllBytes(path, data);
+        Count++;
+        Bytes += data.Length;
+    }
 }

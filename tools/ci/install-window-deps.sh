@@ -9,6 +9,7 @@ packages=(
   xvfb xauth                                   # xvfb-run and its cookie tool
   libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxkbcommon0   # what GLFW opens for X11
   libgl1 libglx-mesa0 libgl1-mesa-dri libegl1  # GL dispatch plus Mesa's llvmpipe software driver
+  desktop-file-utils                           # desktop-file-validate, for the release's menu entry
 )
 
 missing=()

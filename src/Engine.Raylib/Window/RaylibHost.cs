@@ -134,6 +134,35 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives the window its icon from PNG files of one picture at several sizes; the window system picks the
+    /// size it draws (title bar, task bar, switcher). Files that cannot be read are logged and left out, so a
+    /// broken icon never keeps the game from starting.
+    /// </summary>
+    /// <returns>How many of the pictures the window took.</returns>
+    public unsafe int UseIcon(IEnumerable<string> pngFiles, Engine.Core.ILog log)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var images = new List<Image>();
+        foreach (var file in pngFiles)
+        {
+            var image = File.Exists(file) ? Rl.LoadImage(file) : default;
+            if (image.Width <= 0)
+            {
+                log.Warn($"Window icon {file} could not be read; the window goes on without that size. Redraw it with `artkit render icon`.");
+                continue;
+            }
+            // GLFW takes icons only as 8-bit RGBA.
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0) return 0;
+        var array = images.ToArray();
+        fixed (Image* first = array) Rl.SetWindowIcons(first, array.Length);
+        foreach (var image in array) Rl.UnloadImage(image);
+        return array.Length;
+    }
+
     /// <summary>Lets only raylib's warnings and errors through to the console, as the window does; call it
     /// before opening the sound device on another thread so that its messages follow the same rule.</summary>
     public static void ShowOnlyNativeWarnings() => Rl.SetTraceLogLevel(TraceLogLevel.Warning);

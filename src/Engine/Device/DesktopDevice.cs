@@ -109,7 +109,8 @@ public sealed class DesktopDevice : IDevice
         return language;
     }
 
-    static string EntryVersion()
+    /// <summary>The program's version as the build stamped it (Directory.Build.props), without the commit the build appends.</summary>
+    public static string EntryVersion()
     {
         var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(version)) return "1.0.0";

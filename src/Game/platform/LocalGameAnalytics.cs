@@ -6,9 +6,10 @@ namespace Platform;
 
 /// <summary>
 /// The analytics service of this build: it holds events until initialised, then appends each as one JSON line to
-/// <see cref="FileName"/> in the data folder, where testers and walkthroughs read them. Remote values come from a settings record.
+/// <see cref="FileName"/> in the data folder, where testers and walkthroughs read them. Every event names the game's
+/// version (<c>build</c>), so events from different releases can be told apart. Remote values come from a settings record.
 /// </summary>
-public sealed class LocalGameAnalytics(IDataFolder data, IReadOnlyDictionary<string, string>? remoteConfigs = null, Func<DateTimeOffset>? clock = null)
+public sealed class LocalGameAnalytics(IDataFolder data, string appVersion, IReadOnlyDictionary<string, string>? remoteConfigs = null, Func<DateTimeOffset>? clock = null)
     : IGameAnalytics
 {
     public const string FileName = "analytics.jsonl";
@@ -54,6 +55,7 @@ public sealed class LocalGameAnalytics(IDataFolder data, IReadOnlyDictionary<str
         {
             w.WriteStartObject();
             w.WriteString("time", _clock().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
+            w.WriteString("build", appVersion);
             fields(w);
             w.WriteEndObject();
         }

@@ -21,7 +21,7 @@ public sealed class PlatformSdks
         return new PlatformSdks
         {
             Mediation = new LocalAdMediation(runtime, mediation ?? LoadMediationSettings(runtime)),
-            Analytics = new LocalGameAnalytics(services.Data, remoteConfigs),
+            Analytics = new LocalGameAnalytics(services.Data, services.Device.AppVersion, remoteConfigs),
             Attribution = new LocalInstallAttribution(services.Log),
             Social = new LocalSocialNetwork(),
         };

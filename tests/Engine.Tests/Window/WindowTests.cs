@@ -126,6 +126,11 @@ public class WindowTests : IDisposable
         options = options with { FontCharacters = [.. options.FontCharacters, .. "入手\U0001F47B".EnumerateRunes().Select(r => r.Value)] };
         using (var host = new RaylibHost(runtime, options))
         {
+            // The window takes every icon size it is given; one it cannot read is named and left out.
+            var icons = Directory.GetFiles(Path.Combine(AssetsRoot(), "Icon"), "icon_*.png");
+            Assert.NotEmpty(icons);
+            Assert.Equal(icons.Length, host.UseIcon([.. icons, Path.Combine(_dir, "icon_99.png")], test.Log));
+            Assert.Single(test.Log.Lines, e => e.Contains("icon_99.png"));
             Assert.True(host.RunFrames(3, tall));
             Assert.Equal(1, host.RasterisedCount);
             host.Resize(800, 600);

@@ -8,11 +8,11 @@ public class CommandLineTests
     public void Every_option_reads_its_value()
     {
         var c = CommandLine.Parse(["--lang", "ko", "--dev", "--data-dir", "/tmp/x", "--scene", "Sandbox", "--stage", "2", "--offline",
-            "--safe-area", "0.05", "--window", "800x600", "--fullscreen", "--frames", "10", "--screenshot", "a.png", "--play", "s.txt", "--speed", "2"], TextWriter.Null)!;
+            "--safe-area", "0.05", "--window", "800x600", "--fullscreen", "--frames", "10", "--screenshot", "a.png", "--play", "s.txt", "--speed", "2", "--version"], TextWriter.Null)!;
 
         Assert.Equal(("ko", true, "/tmp/x", "Sandbox", 2, true), (c.Language, c.Development, c.DataDir, c.Scene, c.Stage, c.Offline));
         Assert.Equal((0.05f, (800, 600), true, true), (c.SafeArea, c.Window, c.WindowRequested, c.Fullscreen));
-        Assert.Equal((10, "a.png", "s.txt", 2f), (c.Frames, c.Screenshot, c.Play, c.Speed));
+        Assert.Equal((10, "a.png", "s.txt", 2f, true), (c.Frames, c.Screenshot, c.Play, c.Speed, c.Version));
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class SDKManagerTests : IDisposable
     {
         var folder = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
         var data = new DataFolder(folder, new Engine.Core.MemoryLog());
-        var analytics = new LocalGameAnalytics(data, new Dictionary<string, string> { ["Sample"] = "2" },
+        var analytics = new LocalGameAnalytics(data, "1.2.3", new Dictionary<string, string> { ["Sample"] = "2" },
             () => new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
         analytics.NewDesignEvent("CommonEvent:FirstOpen");
         Assert.Null(data.ReadText(LocalGameAnalytics.FileName));
@@ -132,8 +132,8 @@ public sealed class SDKManagerTests : IDisposable
 
         Assert.Equal(
             """
-            {"time":"2026-01-02T03:04:05.000Z","category":"design","eventId":"CommonEvent:FirstOpen"}
-            {"time":"2026-01-02T03:04:05.000Z","category":"progression","status":"Complete","progression01":"pre_stage24"}
+            {"time":"2026-01-02T03:04:05.000Z","build":"1.2.3","category":"design","eventId":"CommonEvent:FirstOpen"}
+            {"time":"2026-01-02T03:04:05.000Z","build":"1.2.3","category":"progression","status":"Complete","progression01":"pre_stage24"}
 
             """.ReplaceLineEndings("\n"), data.ReadText(LocalGameAnalytics.FileName));
         Assert.Equal("2", analytics.GetRemoteConfigsValueAsString("Sample", "1"));
