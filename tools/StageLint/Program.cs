@@ -10,6 +10,7 @@ const string Usage = """
       FILE          a stage record, as a file (assets/LevelDatas/stage01.json) or an asset path
                     (LevelDatas/stage01); default: every record under assets/LevelDatas
       --assets DIR  the assets folder; default: the nearest "assets" folder above the current one
+      --step-kinds  prints the table of step kinds for docs/stages.md and stops
       --help        this text
 
     Exit status: 0 when no record has a finding, 1 when one has, 2 on a usage error.
@@ -23,6 +24,9 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--help" or "-h":
             Console.WriteLine(Usage);
+            return 0;
+        case "--step-kinds":
+            Console.Write(StageLint.StepKindManual.Table());
             return 0;
         case "--assets" when i + 1 < args.Length:
             assetsDir = args[++i];

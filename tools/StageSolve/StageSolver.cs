@@ -183,12 +183,11 @@ public sealed class StageSolver(SolverGame game, SolverOptions options)
         {
             var target = step._stringResources is [{ } first, ..] ? first : null;
             if (target == null) continue;
-            switch (step._event)
+            switch (StepKinds.Find(step._event)?.Reach)
             {
-                case BrellEvent.オブジェクト生成: _shown.Add((flow.Record, target)); break;
-                case BrellEvent.ステート変更 when step._intResources is [var state, ..]: _states.Add((flow.Record, target, state)); break;
-                case BrellEvent.アイテム取得:
-                case BrellEvent.アイテム合成: _items.Add((flow.Record, target)); break;
+                case StepReach.ShowsTarget: _shown.Add((flow.Record, target)); break;
+                case StepReach.SetsTargetState when step._intResources is [var state, ..]: _states.Add((flow.Record, target, state)); break;
+                case StepReach.GivesTarget: _items.Add((flow.Record, target)); break;
             }
         }
     }

@@ -35,7 +35,10 @@ public sealed class WalkthroughRunner
         _commands["wait"] = WaitCommand;
         _commands["until"] = Until;
         _commands["expect visible"] = s => Expect(s, () => IsVisible(Name(s)), "to be visible");
-        _commands["expect hidden"] = s => Expect(s, () => !IsVisible(Name(s)), "to be hidden");
+        _commands["expect hidden"] = ExpectHidden;
+        _commands["expect shown"] = s => Expect(s, () => IsShown(Name(s)), "to be shown (active and taking taps)");
+        _commands["expect drawn"] = s => Expect(s, () => IsDrawn(Name(s)), "to be drawn (active with visible pixels)");
+        _commands["expect not"] = ExpectNot;
         _commands["expect scene"] = ExpectScene;
         _commands["expect pref"] = ExpectPref;
         _commands["expect text"] = ExpectText;
@@ -126,6 +129,20 @@ public sealed class WalkthroughRunner
         var g = o.GetComponent<Graphic>();
         return g == null || g.EffectiveColor.A > 0.01f;
     }
+
+    /// <summary>Active in the hierarchy and taking taps: a graphic of its own that the hit test sees, no enclosing group blocking it.</summary>
+    public bool IsShown(string name)
+    {
+        var o = _runtime.TryFindActive(name);
+        if (o == null || !o.Components.Any(c => c is Graphic { RaycastTarget: true, Enabled: true })) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return false;
+        return true;
+    }
+
+    /// <summary>Active in the hierarchy with a graphic of its own that puts pixels on the screen.</summary>
+    public bool IsDrawn(string name) =>
+        _runtime.TryFindActive(name)?.GetComponent<Graphic>() is { Enabled: true } g && g.EffectiveColor.A > 0.01f;
 
     /// <summary>Yields frames until <paramref name="seconds"/> of game time have passed.</summary>
     public IEnumerable WaitGameTime(float seconds)
@@ -228,6 +245,25 @@ public sealed class WalkthroughRunner
     IEnumerable Expect(WalkthroughStep s, Func<bool> check, string what)
     {
         if (!check()) throw new WalkthroughFailure($"expected '{Name(s)}' {what}.");
+        yield break;
+    }
+
+    IEnumerable ExpectHidden(WalkthroughStep s)
+    {
+        // A see-through tap area is "hidden" whether it is shown or not, so the line could never fail.
+        var name = Name(s);
+        if ((_runtime.TryFindActive(name) ?? _runtime.ActiveScene.TryFind(name))?.GetComponent<Graphic>() is { RaycastTarget: true } g && g.Color.A <= 0.01f)
+            throw new WalkthroughFailure($"'{name}' is a see-through tap area, so 'expect hidden' holds whether it is shown or not; write 'expect not shown {name}'.");
+        return Expect(s, () => !IsVisible(name), "to be hidden");
+    }
+
+    IEnumerable ExpectNot(WalkthroughStep s)
+    {
+        // expect not shown NAME / expect not drawn NAME
+        if (s.Args.Count < 2 || s.Args[0] is not ("shown" or "drawn")) throw new WalkthroughFailure("write it as: expect not shown NAME or expect not drawn NAME.");
+        var name = string.Join(' ', s.Args.Skip(1));
+        var holds = s.Args[0] == "shown" ? IsShown(name) : IsDrawn(name);
+        if (holds) throw new WalkthroughFailure($"expected '{name}' not to be {s.Args[0]}.");
         yield break;
     }
 

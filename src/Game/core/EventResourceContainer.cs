@@ -24,72 +24,14 @@ public sealed class EventResourceContainer
     public EventResourceContainer(BrellEvent kind)
     {
         _event = kind;
-        switch (kind)
-        {
-            case BrellEvent.オブジェクト生成:
-            case BrellEvent.オブジェクト削除:
-            case BrellEvent.アイテム取得:
-            case BrellEvent.アイテム削除:
-            case BrellEvent.オブジェクト反転:
-            case BrellEvent.ステージ変更:
-                _stringResources = [""];
-                break;
-            case BrellEvent.オブジェクト移動:
-                _intResources = [0];
-                _floatResources = [1];
-                _stringResources = [""];
-                _vectorResources = [Vector2.Zero];
-                break;
-            case BrellEvent.アイテム合成:
-                _stringResources = ["", "", ""];
-                break;
-            case BrellEvent.ゲームクリア:
-            case BrellEvent.ゲームオーバー:
-                _spriteResources = [null];
-                break;
-            case BrellEvent.イベント遅延:
-            case BrellEvent.フェードイン:
-            case BrellEvent.フェードアウト:
-                _floatResources = [1];
-                break;
-            case BrellEvent.ステート変更:
-            case BrellEvent.レイヤ変更:
-            case BrellEvent.レイキャスト:
-                _intResources = [0];
-                _stringResources = [""];
-                break;
-            case BrellEvent.音再生:
-                _clipResources = [null];
-                break;
-            case BrellEvent.オブジェクト回転:
-                _stringResources = [""];
-                _floatResources = [0, 0];
-                break;
-            case BrellEvent.アイテム分岐:
-            case BrellEvent.オブジェクト分岐:
-                _stringResources = ["", ""];
-                _intResources = [0, 0, 0];
-                break;
-            case BrellEvent.ステート分岐:
-                _stringResources = ["", ""];
-                _intResources = [0, 0, 0, 0];
-                break;
-            case BrellEvent.プレイヤー分岐:
-                _stringResources = [""];
-                _intResources = [0, 0, 0, 0];
-                break;
-            case BrellEvent.主人公ステート変更:
-                _intResources = [0];
-                break;
-            case BrellEvent.別フロー呼び出し:
-                _stringResources = [""];
-                _intResources = [0, 0];
-                break;
-            case BrellEvent.カラー変更:
-                _stringResources = [""];
-                _colorResources = [Color.White];
-                break;
-        }
+        if (StepKinds.Find(kind) is not { } entry) return;
+        _intResources = entry.Defaults<int>(StepList.Int);
+        _floatResources = entry.Defaults<float>(StepList.Float);
+        _stringResources = entry.Defaults<string>(StepList.String);
+        _vectorResources = entry.Defaults<Vector2>(StepList.Vector);
+        _spriteResources = entry.Defaults<Sprite?>(StepList.Sprite);
+        _clipResources = entry.Defaults<AudioClip?>(StepList.Clip);
+        _colorResources = entry.Defaults<Color>(StepList.Color);
     }
 
     /// <summary>A copy: the kind, and every present list as a new list; absent lists stay absent.</summary>
@@ -105,6 +47,6 @@ public sealed class EventResourceContainer
         _colorResources = resource._colorResources?.ToList();
     }
 
-    /// <summary>Whether the kind is one of the four branches (their names contain 分岐).</summary>
-    public bool IsBranch => _event.ToString().Contains("分岐", StringComparison.Ordinal);
+    /// <summary>Whether the kind is one of the four branches.</summary>
+    public bool IsBranch => StepKinds.Find(_event)?.IsBranch ?? false;
 }

@@ -197,28 +197,28 @@ public sealed class StageLinter(IAssetStore assets)
         void CheckStep(EventResourceContainer step, string where, int owner, int state)
         {
             where = $"{where} ({step._event})";
-            if (!HasLists(step, where)) return;
+            if (!HasLists(step, where, out var entry)) return;
             var str = step._stringResources;
             var ints = step._intResources;
+            var target = entry.Target == StepTarget.Object ? ObjectNamed(str![0], where) : null;
+            if (entry.Target == StepTarget.Item) ItemNamed(str![0], where);
+            if (entry.IsBranch)
+            {
+                CheckBranch(step, where, owner, state);
+                return;
+            }
             switch (step._event)
             {
-                case BrellEvent.オブジェクト生成 or BrellEvent.オブジェクト移動 or BrellEvent.オブジェクト削除 or BrellEvent.オブジェクト反転
-                    or BrellEvent.オブジェクト回転 or BrellEvent.レイキャスト or BrellEvent.カラー変更:
-                    ObjectNamed(str![0], where);
-                    break;
-                case BrellEvent.ステート変更 when ObjectNamed(str![0], where) is { } target:
-                    StateInRange(target, ints![0], where);
+                case BrellEvent.ステート変更 when target is { } changed:
+                    StateInRange(changed, ints![0], where);
                     break;
                 case BrellEvent.レイヤ変更:
-                    ObjectNamed(str![0], where);
                     if (ints![0] is < 0 or > 9) Add(where, StageFindingKind.NumberOutOfRange, $"layer {ints[0]} is outside 0 (front) to 9 (back).");
                     break;
-                case BrellEvent.アイテム取得 or BrellEvent.アイテム削除:
-                    ItemNamed(str![0], where);
-                    break;
                 case BrellEvent.アイテム合成:
-                    foreach (var name in str!) ItemNamed(name, where);
-                    if (str.Skip(1).Distinct().Count() != str.Count - 1)
+                    var materials = str!.Skip(1).ToList();
+                    foreach (var name in materials) ItemNamed(name, where);
+                    if (materials.Distinct().Count() != materials.Count)
                         Add(where, StageFindingKind.ListTooShort, "names a material twice, so the combine can never happen; list each material once.");
                     break;
                 case BrellEvent.ゲームクリア or BrellEvent.ゲームオーバー:
@@ -231,13 +231,10 @@ public sealed class StageLinter(IAssetStore assets)
                 case BrellEvent.ステージ変更:
                     CheckStagePath(str![0], where);
                     break;
-                case BrellEvent.アイテム分岐 or BrellEvent.オブジェクト分岐 or BrellEvent.ステート分岐 or BrellEvent.プレイヤー分岐:
-                    CheckBranch(step, where, owner, state);
-                    break;
                 case BrellEvent.主人公ステート変更:
                     HeroStateInRange(ints![0], where);
                     break;
-                case BrellEvent.別フロー呼び出し when ObjectNamed(str![0], where) is { } called:
+                case BrellEvent.別フロー呼び出し when target is { } called:
                     FlowInRange(called, ints![0], ints[1], where);
                     break;
             }
@@ -313,57 +310,30 @@ public sealed class StageLinter(IAssetStore assets)
                 Add(where, StageFindingKind.NumberOutOfRange, $"hero state {state} does not exist; the hero has states 0 to {count - 1}.");
         }
 
-        static readonly Dictionary<BrellEvent, (int Str, int Int, int Float, int Vec, int Sprite, int Clip, int Color)> Needs = new()
+        bool HasLists(EventResourceContainer step, string where, out StepKind entry)
         {
-            [BrellEvent.オブジェクト生成] = (1, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.オブジェクト移動] = (1, 1, 1, 1, 0, 0, 0),
-            [BrellEvent.オブジェクト削除] = (1, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.アイテム取得] = (1, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.アイテム合成] = (2, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.アイテム削除] = (1, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.ゲームクリア] = (0, 0, 0, 0, 1, 0, 0),
-            [BrellEvent.ゲームオーバー] = (0, 0, 0, 0, 1, 0, 0),
-            [BrellEvent.イベント遅延] = (0, 0, 1, 0, 0, 0, 0),
-            [BrellEvent.ステート変更] = (1, 1, 0, 0, 0, 0, 0),
-            [BrellEvent.音再生] = (0, 0, 0, 0, 0, 1, 0),
-            [BrellEvent.フェードイン] = (0, 0, 1, 0, 0, 0, 0),
-            [BrellEvent.フェードアウト] = (0, 0, 1, 0, 0, 0, 0),
-            [BrellEvent.レイヤ変更] = (1, 1, 0, 0, 0, 0, 0),
-            [BrellEvent.オブジェクト反転] = (1, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.オブジェクト回転] = (1, 0, 2, 0, 0, 0, 0),
-            [BrellEvent.ステージ変更] = (1, 0, 0, 0, 0, 0, 0),
-            [BrellEvent.アイテム分岐] = (2, 3, 0, 0, 0, 0, 0),
-            [BrellEvent.オブジェクト分岐] = (2, 3, 0, 0, 0, 0, 0),
-            [BrellEvent.ステート分岐] = (2, 4, 0, 0, 0, 0, 0),
-            [BrellEvent.プレイヤー分岐] = (1, 4, 0, 0, 0, 0, 0),
-            [BrellEvent.主人公ステート変更] = (0, 1, 0, 0, 0, 0, 0),
-            [BrellEvent.レイキャスト] = (1, 1, 0, 0, 0, 0, 0),
-            [BrellEvent.別フロー呼び出し] = (1, 2, 0, 0, 0, 0, 0),
-            [BrellEvent.カラー変更] = (1, 0, 0, 0, 0, 0, 1),
-        };
-
-        bool HasLists(EventResourceContainer step, string where)
-        {
-            if (!Enum.IsDefined(step._event) || step._event == BrellEvent.MAX)
+            if (StepKinds.Find(step._event) is not { } found)
             {
-                Add(where, StageFindingKind.NumberOutOfRange, $"kind {(int)step._event} is no step kind; use 0 to 28.");
+                Add(where, StageFindingKind.NumberOutOfRange, $"kind {(int)step._event} is no step kind; use 0 to {StepKinds.All.Count - 1}.");
+                entry = null!;
                 return false;
             }
-            if (!Needs.TryGetValue(step._event, out var need)) return true;
+            entry = found;
             var ok = true;
-            void Check(string list, IList? have, int count)
+            void Check(StepList list, string name, IList? have)
             {
+                var count = found.Needs(list);
                 if (count == 0 || (have?.Count ?? 0) >= count) return;
                 ok = false;
-                Add(where, StageFindingKind.ListTooShort, $"{list} needs {count} entr{(count == 1 ? "y" : "ies")} for this kind but has {have?.Count ?? 0}.");
+                Add(where, StageFindingKind.ListTooShort, $"{name} needs {count} entr{(count == 1 ? "y" : "ies")} for this kind but has {have?.Count ?? 0}.");
             }
-            Check("_stringResources", step._stringResources, need.Str);
-            Check("_intResources", step._intResources, need.Int);
-            Check("_floatResources", step._floatResources, need.Float);
-            Check("_vectorResources", step._vectorResources, need.Vec);
-            Check("_spriteResources", step._spriteResources, need.Sprite);
-            Check("_clipResources", step._clipResources, need.Clip);
-            Check("_colorResources", step._colorResources, need.Color);
+            Check(StepList.String, "_stringResources", step._stringResources);
+            Check(StepList.Int, "_intResources", step._intResources);
+            Check(StepList.Float, "_floatResources", step._floatResources);
+            Check(StepList.Vector, "_vectorResources", step._vectorResources);
+            Check(StepList.Sprite, "_spriteResources", step._spriteResources);
+            Check(StepList.Clip, "_clipResources", step._clipResources);
+            Check(StepList.Color, "_colorResources", step._colorResources);
             return ok;
         }
 
@@ -439,7 +409,7 @@ public sealed class StageLinter(IAssetStore assets)
                     case BrellEvent.ステート変更 when str is [var name, ..] && ints is [var to, ..]:
                         ReachState(IndexOfObject(name), to);
                         break;
-                    case BrellEvent.アイテム分岐 or BrellEvent.オブジェクト分岐 or BrellEvent.ステート分岐 or BrellEvent.プレイヤー分岐 when ints is { Count: >= 3 }:
+                    case var _ when step.IsBranch && ints is { Count: >= 3 }:
                         var (o, s) = owner >= 0 ? (owner, state) : (str is [var authored, ..] ? IndexOfObject(authored) : -1, ints[0]);
                         ReachFlow(o, s, ints[1]);
                         ReachFlow(o, s, ints[2]);

@@ -16,48 +16,14 @@ namespace BrellEditor;
 /// </remarks>
 public static class EventInterpreter
 {
-    public static void Action(this EventResourceContainer step, LevelManager levelManager, ref float delay, Queue<EventResourceContainer> eventResourceContainers)
-    {
-        var s = new Step(step, levelManager);
-        switch (step._event)
-        {
-            case BrellEvent.オブジェクト生成: Spawn(s); break;
-            case BrellEvent.オブジェクト移動: Translate(s); break;
-            case BrellEvent.オブジェクト削除: Destroy(s); break;
-            case BrellEvent.アイテム取得: GetItem(s); break;
-            case BrellEvent.アイテム合成: Combine(s); break;
-            case BrellEvent.アイテム削除: ItemDestroy(s); break;
-            case BrellEvent.ゲームクリア: levelManager.GameClear(s.SpriteOrNone()); break;
-            case BrellEvent.ゲームオーバー: levelManager.GameOver(s.SpriteOrNone()); break;
-            case BrellEvent.イベント遅延: Delay(s, ref delay); break;
-            case BrellEvent.ステート変更: PhaseChange(s); break;
-            case BrellEvent.音再生: PlaySound(s); break;
-            case BrellEvent.フェードイン: if (s.Float(0, out var fadeIn)) levelManager.FadeIn(fadeIn); break;
-            case BrellEvent.フェードアウト: if (s.Float(0, out var fadeOut)) levelManager.FadeOut(fadeOut); break;
-            case BrellEvent.主人公非表示: levelManager.HidePlayer(); break;
-            case BrellEvent.主人公表示: levelManager.ViewPlayer(); break;
-            case BrellEvent.レイヤ変更: ChangeLayer(s); break;
-            case BrellEvent.オブジェクト反転: InversionObject(s); break;
-            case BrellEvent.オブジェクト回転: RotateObject(s); break;
-            case BrellEvent.ステージ変更: ChangeStage(s); break;
-            case BrellEvent.アイテム分岐:
-            case BrellEvent.オブジェクト分岐: BranchItem(s, eventResourceContainers); break;
-            case BrellEvent.ステート分岐: BranchState(s, eventResourceContainers); break;
-            case BrellEvent.プレイヤー分岐: BranchPlayer(s, eventResourceContainers); break;
-            case BrellEvent.主人公ステート変更: if (s.Int(0, out var heroState)) levelManager.Player?.ChangeState(heroState); break;
-            case BrellEvent.画面固定: levelManager.AncharStage(); break;
-            case BrellEvent.レイキャスト: RayCast(s); break;
-            case BrellEvent.別フロー呼び出し: CallOtherFlow(s, eventResourceContainers); break;
-            case BrellEvent.画面揺れ: ShakeCam(s); break;
-            case BrellEvent.カラー変更: ChangeColor(s); break;
-        }
-    }
+    public static void Action(this EventResourceContainer step, LevelManager levelManager, ref float delay, Queue<EventResourceContainer> eventResourceContainers) =>
+        StepKinds.Find(step._event)?.Handler(new Step(step, levelManager, ref delay, eventResourceContainers));
 
-    static void Spawn(Step s) => s.Target()?.SetActive(true);
+    internal static void Spawn(Step s) => s.Target()?.SetActive(true);
 
-    static void Destroy(Step s) => s.Target()?.SetActive(false);
+    internal static void Destroy(Step s) => s.Target()?.SetActive(false);
 
-    static void Translate(Step s)
+    internal static void Translate(Step s)
     {
         var target = s.Target();
         if (target == null || !s.Int(0, out var mode) || !s.Float(0, out var duration) || !s.Vector(0, out var v)) return;
@@ -75,7 +41,7 @@ public static class EventInterpreter
         }
     }
 
-    static void GetItem(Step s)
+    internal static void GetItem(Step s)
     {
         if (!s.String(0, out var name)) return;
         var item = s.Manager.FindItem(name);
@@ -90,7 +56,7 @@ public static class EventInterpreter
         s.Manager.GetItem(item.ItemData._sprite);
     }
 
-    static void Combine(Step s)
+    internal static void Combine(Step s)
     {
         var names = s.Raw._stringResources;
         if (names == null || names.Count == 0)
@@ -113,30 +79,55 @@ public static class EventInterpreter
             if (materials.Contains(item.Owner.Name)) item.SetActive(false);
     }
 
-    static void ItemDestroy(Step s)
+    internal static void ItemDestroy(Step s)
     {
         if (s.String(0, out var name)) s.Manager.FindItem(name)?.SetActive(false);
     }
 
-    static void Delay(Step s, ref float delay)
+    internal static void GameClear(Step s) => s.Manager.GameClear(s.SpriteOrNone());
+
+    internal static void GameOver(Step s) => s.Manager.GameOver(s.SpriteOrNone());
+
+    internal static void Delay(Step s)
     {
-        if (s.Float(0, out var seconds)) delay = seconds;
+        if (s.Float(0, out var seconds)) s.Delay = seconds;
     }
 
-    static void PhaseChange(Step s)
+    internal static void FadeIn(Step s)
+    {
+        if (s.Float(0, out var seconds)) s.Manager.FadeIn(seconds);
+    }
+
+    internal static void FadeOut(Step s)
+    {
+        if (s.Float(0, out var seconds)) s.Manager.FadeOut(seconds);
+    }
+
+    internal static void HidePlayer(Step s) => s.Manager.HidePlayer();
+
+    internal static void ViewPlayer(Step s) => s.Manager.ViewPlayer();
+
+    internal static void ChangeHeroState(Step s)
+    {
+        if (s.Int(0, out var state)) s.Manager.Player?.ChangeState(state);
+    }
+
+    internal static void AnchorStage(Step s) => s.Manager.AncharStage();
+
+    internal static void PhaseChange(Step s)
     {
         var target = s.Target();
         if (target != null && s.Int(0, out var state)) target.ChangeState(state);
     }
 
-    static void PlaySound(Step s)
+    internal static void PlaySound(Step s)
     {
         var clips = s.Raw._clipResources;
         if (clips == null || clips.Count == 0) { s.Missing("_clipResources", 0); return; }
         if (clips[0] is { } clip) s.Manager.Runtime.Services.Sound.Play(clip, 1, 0, 1, false);
     }
 
-    static void ChangeLayer(Step s)
+    internal static void ChangeLayer(Step s)
     {
         var target = s.Target();
         if (target == null || !s.Int(0, out var layer)) return;
@@ -144,20 +135,20 @@ public static class EventInterpreter
         s.Manager.SortObjects(s.Manager.Objects);
     }
 
-    static void InversionObject(Step s)
+    internal static void InversionObject(Step s)
     {
         var target = s.Target();
         if (target != null) target.Owner.LocalScale = new Vector3(-target.Owner.LocalScale.X, 1, 1);
     }
 
-    static void RotateObject(Step s)
+    internal static void RotateObject(Step s)
     {
         var target = s.Target();
         if (target == null || !s.Float(0, out var angle) || !s.Float(1, out var duration)) return;
         target.Owner.RotateTo(target.Owner.LocalRotation + angle, duration);
     }
 
-    static void ChangeStage(Step s)
+    internal static void ChangeStage(Step s)
     {
         var names = s.Raw._stringResources;
         if (names == null || names.Count == 0)
@@ -168,14 +159,14 @@ public static class EventInterpreter
         s.Manager.NextConnectStage(names[0]);
     }
 
-    static void BranchItem(Step s, Queue<EventResourceContainer> queue)
+    internal static void BranchItem(Step s)
     {
         var owner = s.Target();
         if (owner == null || !s.String(1, out var name)) return;
-        Append(s, owner, queue, s.Manager.TryFindActive(name) is { ActiveSelf: true });
+        Append(s, owner, s.Manager.TryFindActive(name) is { ActiveSelf: true });
     }
 
-    static void BranchState(Step s, Queue<EventResourceContainer> queue)
+    internal static void BranchState(Step s)
     {
         var owner = s.Target();
         if (owner == null || !s.String(1, out var name) || !s.Int(3, out var state)) return;
@@ -183,31 +174,31 @@ public static class EventInterpreter
         var stageObject = found?.GetComponent<StageObject>();
         if (found != null && stageObject == null)
             s.Log.Warn($"ステート分岐: {name} はステージオブジェクトではないため、条件は成り立ちません。ステージオブジェクトの名前を指定してください");
-        Append(s, owner, queue, stageObject != null && stageObject.State == state);
+        Append(s, owner, stageObject != null && stageObject.State == state);
     }
 
-    static void BranchPlayer(Step s, Queue<EventResourceContainer> queue)
+    internal static void BranchPlayer(Step s)
     {
         var owner = s.Target();
         if (owner == null || !s.Int(3, out var state)) return;
-        Append(s, owner, queue, s.Manager.Player is { } player && player.State == state);
+        Append(s, owner, s.Manager.Player is { } player && player.State == state);
     }
 
     /// <summary>Appends flow int[1] (when the test holds) or int[2] of the owner's state int[0].</summary>
-    static void Append(Step s, StageObject owner, Queue<EventResourceContainer> queue, bool holds)
+    static void Append(Step s, StageObject owner, bool holds)
     {
         if (!s.Int(0, out var state) || !s.Int(holds ? 1 : 2, out var flow)) return;
-        AppendFlow(s, owner, state, flow, queue);
+        AppendFlow(s, owner, state, flow);
     }
 
-    static void CallOtherFlow(Step s, Queue<EventResourceContainer> queue)
+    internal static void CallOtherFlow(Step s)
     {
         var owner = s.Target();
         if (owner == null || !s.Int(0, out var state) || !s.Int(1, out var flow)) return;
-        AppendFlow(s, owner, state, flow, queue);
+        AppendFlow(s, owner, state, flow);
     }
 
-    static void AppendFlow(Step s, StageObject owner, int state, int flow, Queue<EventResourceContainer> queue)
+    static void AppendFlow(Step s, StageObject owner, int state, int flow)
     {
         var states = owner.ObjectData._stageObjectEventResource;
         if (state < 0 || state >= states.Count || flow < 0 || flow >= states[state]._eventResources.Count)
@@ -215,19 +206,19 @@ public static class EventInterpreter
             s.Log.Warn($"{s.Raw._event}: {owner.Owner.Name} のステート {state} にフロー {flow} がありません。ステージデータのステート番号とフロー番号を確認してください");
             return;
         }
-        foreach (var e in states[state]._eventResources[flow]._events) queue.Enqueue(e);
+        foreach (var e in states[state]._eventResources[flow]._events) s.Queue.Enqueue(e);
     }
 
-    static void RayCast(Step s)
+    internal static void RayCast(Step s)
     {
         var target = s.Target();
         if (target != null && s.Int(0, out var on)) target.Image.RaycastTarget = on == 1;
     }
 
-    static void ShakeCam(Step s) =>
+    internal static void ShakeCam(Step s) =>
         s.Manager.TryFindActive("Stage")?.ShakePosition(1f, 10f, 10, 90f, fadeOut: true);
 
-    static void ChangeColor(Step s)
+    internal static void ChangeColor(Step s)
     {
         var target = s.Target();
         var colors = s.Raw._colorResources;
@@ -236,11 +227,24 @@ public static class EventInterpreter
         target.Image.Color = colors[0];
     }
 
-    /// <summary>One step's parameter lists, read with a log line for each entry the kind needs but the step lacks.</summary>
-    readonly struct Step(EventResourceContainer raw, LevelManager manager)
+    /// <summary>
+    /// One step's parameter lists, read with a log line for each entry the kind needs but the step lacks, and what
+    /// the step may change of its flow: the wait after it and the queue of steps still to run.
+    /// </summary>
+    public readonly ref struct Step
     {
-        public EventResourceContainer Raw { get; } = raw;
-        public LevelManager Manager { get; } = manager;
+        public Step(EventResourceContainer raw, LevelManager manager, ref float delay, Queue<EventResourceContainer> queue)
+        {
+            Raw = raw;
+            Manager = manager;
+            Delay = ref delay;
+            Queue = queue;
+        }
+
+        public EventResourceContainer Raw { get; }
+        public LevelManager Manager { get; }
+        public readonly ref float Delay;
+        public Queue<EventResourceContainer> Queue { get; }
         public ILog Log => Manager.Runtime.Log;
 
         /// <summary>The first stage object named str[0], hidden ones included; null when there is none.</summary>

@@ -31,9 +31,12 @@ public sealed class Probe : Component
     public List<SceneObject> Group = [];
     public Action? OnDone;
     public List<Action> OnStep = [];
+    // Only the scene loader writes these, through reflection, so the compiler sees no assignment.
+#pragma warning disable CS0649
     [SceneField] int _levelNo;
     [SceneField] SceneObject? inStageTarget;
     int _hidden;
+#pragma warning restore CS0649
 
     public int LevelNo => _levelNo;
     public SceneObject? InStageTarget => inStageTarget;

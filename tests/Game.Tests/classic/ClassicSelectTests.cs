@@ -119,6 +119,7 @@ public sealed class ClassicSelectTests : IDisposable
 
         game.Host.Tap(game.Runtime.FindActive(button));
         Assert.Equal(0, game.Runtime.Services.Preferences.GetInt(key));
+        Assert.False(Shown(game, mark));
         game.Step();
         Assert.Equal(scene, game.Runtime.ActiveScene.Name);
         Assert.Equal(1, game.Runtime.Services.Preferences.GetInt(key == "PIC_NEW" ? "ITEM_NEW" : "PIC_NEW"));

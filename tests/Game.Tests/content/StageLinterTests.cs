@@ -55,7 +55,7 @@ public class StageLinterTests
                 l._stageObjects.SelectMany(o => o._stageObjectEventResource).SelectMany(s => s._eventResources).SelectMany(f => f._events)))
             .Select(e => e._event).ToHashSet();
 
-        Assert.Empty(Enum.GetValues<BrellEvent>().Where(k => k != BrellEvent.MAX && !kinds.Contains(k)));
+        Assert.DoesNotContain(Enum.GetValues<BrellEvent>(), k => k != BrellEvent.MAX && !kinds.Contains(k));
         Assert.Equal(Enumerable.Range(1, game.levelCount), game.levelDatas.Select(l => l._stageNumber));
         Assert.Equal(5, game.localizeResources.Select(r => r.localizeTarget).Distinct().Count());
         Assert.All(game.levelDatas, l => Assert.NotNull(l._stageSelectImage));

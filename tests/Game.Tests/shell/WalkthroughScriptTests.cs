@@ -68,4 +68,26 @@ public class WalkthroughScriptTests
         Assert.NotNull(failure);
         Assert.Contains("'eventPoint2' is off the screen at its centre (512,-300): scroll it into view first.", failure);
     }
+
+    [Theory]
+    // Stage 2's scroll button is a see-through tap area: shown, never drawn.
+    [InlineData("expect shown RightBtn", null)]
+    [InlineData("expect not drawn RightBtn", null)]
+    [InlineData("expect not shown RightBtn", "expected 'RightBtn' not to be shown.")]
+    [InlineData("expect drawn RightBtn", "expected 'RightBtn' to be drawn (active with visible pixels).")]
+    [InlineData("expect hidden RightBtn", "'RightBtn' is a see-through tap area, so 'expect hidden' holds whether it is shown or not; write 'expect not shown RightBtn'.")]
+    [InlineData("expect not seen RightBtn", "write it as: expect not shown NAME or expect not drawn NAME.")]
+    // The sandbox's label is drawn but takes no taps.
+    [InlineData("expect drawn RedLabel", null)]
+    [InlineData("expect shown RedLabel", "expected 'RedLabel' to be shown (active and taking taps).")]
+    public void Shown_means_taking_taps_and_drawn_means_visible_pixels(string line, string? failure)
+    {
+        using var host = RealGame.Create();
+        string[] opening = line.EndsWith("RedLabel", StringComparison.Ordinal) ? ["scene Sandbox"] : ["scene Title", "wait 1", "scene Stage2", "wait 1.1"];
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", [.. opening, line]);
+
+        var result = runner.RunHeadless();
+
+        Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + 1}: {line}: {failure}", result);
+    }
 }
