@@ -23,16 +23,7 @@ public sealed class StageLinter(IAssetStore assets)
             findings.Add(new(recordPath, "file", StageFindingKind.Unreadable, $"no record file; add {recordPath}.json under the assets folder."));
             return findings;
         }
-        JsonNode? raw;
-        try
-        {
-            raw = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            findings.Add(new(recordPath, "file", StageFindingKind.Unreadable, $"not valid JSON: {e.Message}"));
-            return findings;
-        }
+        if (!TryReadJson(file, recordPath, findings, out var raw)) return findings;
         new RawPass(recordPath, assets, findings).Walk(raw, typeof(LevelData));
         if (assets.LoadRecord<LevelData>(recordPath) is not { } level)
         {
@@ -48,16 +39,7 @@ public sealed class StageLinter(IAssetStore assets)
     {
         var findings = new List<StageFinding>();
         if (assets.ResolveFile(gameDataPath) is not { } file) return findings;
-        JsonNode? raw;
-        try
-        {
-            raw = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            findings.Add(new(gameDataPath, "file", StageFindingKind.Unreadable, $"not valid JSON: {e.Message}"));
-            return findings;
-        }
+        if (!TryReadJson(file, gameDataPath, findings, out var raw)) return findings;
         if (raw?["levelDatas"] is not JsonArray list) return findings;
         for (var i = 0; i < list.Count; i++)
         {
@@ -69,6 +51,22 @@ public sealed class StageLinter(IAssetStore assets)
                     : $"stage {i + 1}, \"{path}\", does not read as a stage record; the select shows it as unavailable until it is mended."));
         }
         return findings;
+    }
+
+    /// <summary>The file as it is written, comments and trailing commas allowed as the asset store allows them; false, with a finding, when it is not JSON.</summary>
+    static bool TryReadJson(string file, string path, List<StageFinding> findings, out JsonNode? raw)
+    {
+        try
+        {
+            raw = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return true;
+        }
+        catch (JsonException e)
+        {
+            findings.Add(new(path, "file", StageFindingKind.Unreadable, $"not valid JSON: {e.Message}"));
+            raw = null;
+            return false;
+        }
     }
 
     /// <summary>The findings on an already loaded record; pictures and sounds it names are not re-checked here.</summary>
