@@ -17,7 +17,7 @@ public static class GameWalkthroughCommands
         runner.AddCommand("expect save", s => ExpectSave(s, runtime));
         runner.AddCommand("expect event", s => ExpectEvent(s, runtime));
         runner.AddCommand("consent", Consent);
-        runner.AddCommand("key", Key);
+        runner.AddCommand("key", s => Key(s, runtime));
     }
 
     /// <summary>Places the player where consent rules apply or not, as the advert service will report at its start.</summary>
@@ -36,10 +36,10 @@ public static class GameWalkthroughCommands
         yield break;
     }
 
-    /// <summary>Presses a key as the window would report it, such as F1 for the debug panel of development builds.</summary>
-    static IEnumerable Key(WalkthroughStep step)
+    /// <summary>Presses a key as the window would report it: Escape, M, or F1 for the debug panel of development builds.</summary>
+    static IEnumerable Key(WalkthroughStep step, Runtime runtime)
     {
-        DebugPanel.KeyPressed(WalkthroughRunner.Name(step));
+        Game.Shell.GameKeys.Press(runtime, WalkthroughRunner.Name(step));
         yield return null;
     }
 

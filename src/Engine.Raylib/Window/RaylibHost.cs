@@ -11,7 +11,7 @@ namespace Engine.Raylib.Window;
 /// <summary>
 /// The game window around a <see cref="Runtime"/>: opens a resizable window, and each frame turns the left
 /// mouse button into pointer input at canvas points, steps the runtime, ticks audio and draws the scene
-/// letterboxed into the window. F11 toggles fullscreen.
+/// letterboxed into the window. F11 and Alt+Enter toggle fullscreen.
 /// </summary>
 /// <remarks>
 /// Raylib keeps one window per process: create one host, run it, dispose it. The window can open before the
@@ -223,7 +223,8 @@ public sealed class RaylibHost : IDisposable
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
+            Rl.ToggleBorderlessWindowed();
         if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
         ReportKeys();
         ApplyTargetFrameRate();
