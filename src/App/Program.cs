@@ -109,6 +109,7 @@ if (!game.Opened) return 1;
 var runtime = game.Runtime;
 host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
 host.KeyPressed += key => Game.Shell.GameKeys.Press(runtime, key);
+host.KeyReleased += key => Game.Shell.GameKeys.Release(runtime, key);
 
 if (game.Walkthrough is { } walkthrough)
 {

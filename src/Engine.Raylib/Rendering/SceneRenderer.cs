@@ -17,7 +17,8 @@ namespace Engine.Raylib.Rendering;
 /// Draws the scene tree into the letterboxed canvas: roots in order (canvases by their sort order), each
 /// active object before its children, later children over earlier ones; images and texts with their
 /// object's world transform and effective colour. A control under the pointer is drawn with its look
-/// (<see cref="PointerLook"/>): slightly scaled about its centre, and shaded while pressed, its children with it.
+/// (<see cref="PointerLook"/>): slightly scaled about its centre, and shaded while pressed, its children with it;
+/// while <see cref="PointerInput.ShowTargets"/> is set, everything a tap or drag would reach is framed.
 /// </summary>
 /// <remarks>
 /// Drawing reads the scene and never changes it; the only state it keeps is its own caches of textures and
@@ -27,7 +28,11 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
 {
     static readonly Raylib_cs.Color Magenta = new(255, 0, 255, 255);
 
+    static readonly Raylib_cs.Color OutlineColour = new(255, 214, 0, 255);
+    const float OutlineWidth = 5f;
+
     readonly List<SceneObject> _roots = [];
+    readonly List<SceneObject> _targets = [];
     readonly ConditionalWeakTable<Text, TextCache> _texts = [];
     PointerInput? _pointer;
     uint _texture;
@@ -41,7 +46,24 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         _pointer = runtime.Pointer;
         foreach (var root in _roots) DrawObject(root, toWindow, 1f);
         _roots.Clear();
+        if (runtime.Pointer.ShowTargets) DrawTargetOutlines(runtime.Pointer, toWindow);
         _pointer = null;
+    }
+
+    /// <summary>A frame round everything the player could tap or drag, over the whole scene.</summary>
+    void DrawTargetOutlines(PointerInput pointer, in Matrix3x2 toWindow)
+    {
+        pointer.CollectTargets(_targets);
+        const float w = OutlineWidth;
+        foreach (var o in _targets)
+        {
+            var r = o.WorldBounds();
+            Quads.Filled(toWindow, r.X - w, r.Y - w, r.XMax + w, r.Y, OutlineColour);
+            Quads.Filled(toWindow, r.X - w, r.YMax, r.XMax + w, r.YMax + w, OutlineColour);
+            Quads.Filled(toWindow, r.X - w, r.Y, r.X, r.YMax, OutlineColour);
+            Quads.Filled(toWindow, r.XMax, r.Y, r.XMax + w, r.YMax, OutlineColour);
+        }
+        _targets.Clear();
     }
 
     /// <summary>Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on first sight.</summary>

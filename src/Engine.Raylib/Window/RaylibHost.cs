@@ -33,6 +33,7 @@ public sealed class RaylibHost : IDisposable
     bool _pointerHeld;
     Vector2 _lastPointer;
     MouseCursor _cursor = MouseCursor.Default;
+    readonly List<KeyboardKey> _heldKeys = [];
     bool _disposed;
     string? _requestedScreenshot;
 
@@ -208,6 +209,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Raised before the step for every key pressed since the last frame, with raylib's name of the key ("F1", "A", "Escape").</summary>
     public event Action<string>? KeyPressed;
 
+    /// <summary>Raised before the step for every key let go since the last frame, named as <see cref="KeyPressed"/> named it.</summary>
+    public event Action<string>? KeyReleased;
+
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void RequestScreenshot(string path) => _requestedScreenshot = path;
 
@@ -255,8 +259,18 @@ public sealed class RaylibHost : IDisposable
 
     void ReportKeys()
     {
+        for (var i = _heldKeys.Count - 1; i >= 0; i--)
+        {
+            if (Rl.IsKeyDown(_heldKeys[i])) continue;
+            KeyReleased?.Invoke(_heldKeys[i].ToString());
+            _heldKeys.RemoveAt(i);
+        }
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
-            KeyPressed?.Invoke(((KeyboardKey)key).ToString());
+        {
+            var k = (KeyboardKey)key;
+            if (!_heldKeys.Contains(k)) _heldKeys.Add(k);
+            KeyPressed?.Invoke(k.ToString());
+        }
     }
 
     /// <summary>The hand over what takes a tap or a drag, the arrow elsewhere.</summary>

@@ -20,6 +20,7 @@ public sealed class PointerInput(Runtime runtime)
     readonly Queue<Raw> _queue = new();
     readonly DrawingOrder _order = new();
     readonly List<SceneObject> _drawn = [];
+    readonly List<SceneObject> _candidates = [];
     readonly List<Component> _receivers = [];
 
     SceneObject? _pressHit;
@@ -64,6 +65,30 @@ public sealed class PointerInput(Runtime runtime)
 
     /// <summary>The object a tap would reach if the pointer were released now: pressed on, not dragged, and still under the pointer.</summary>
     public SceneObject? PressedTarget => IsPressed && !_moved && _clickTarget != null && _clickTarget == HoverTarget ? _clickTarget : null;
+
+    /// <summary>Whether the window outlines every target on the screen (<see cref="CollectTargets"/>); a game sets it while the player asks to see them.</summary>
+    public bool ShowTargets { get; set; }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every object on the screen that a tap or drag at its centre would reach,
+    /// back to front: what a player could tap or drag now. Covered objects and those off the canvas are left out.
+    /// </summary>
+    public void CollectTargets(List<SceneObject> into)
+    {
+        into.Clear();
+        _order.Collect(runtime, _drawn);
+        _candidates.Clear();
+        foreach (var o in _drawn)
+            if (TargetOf(o) == o) _candidates.Add(o);
+        var half = Canvas.ReferenceSize / 2;
+        foreach (var o in _candidates)
+        {
+            var at = o.WorldBounds().Center;
+            if (MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y) continue;
+            if (TargetOf(HitTest(at)) == o) into.Add(o);
+        }
+        _candidates.Clear();
+    }
 
     /// <summary>How <paramref name="o"/> looks under the pointer: every control a tap reaches shows it is hovered and pressed.</summary>
     public PointerLook LookOf(SceneObject o)

@@ -9,18 +9,23 @@ namespace Game.Shell;
 
 /// <summary>
 /// What the keys of a desktop keyboard do in the game, by the names the window reports them with: Esc taps the
-/// close, back or skip button of the front-most screen, M mutes and unmutes, F1 opens the debug panel of
-/// development builds.
+/// close, back or skip button of the front-most screen, M mutes and unmutes, Space held outlines what can be
+/// tapped or dragged on the screen, F1 opens the debug panel of development builds.
 /// </summary>
 public static partial class GameKeys
 {
     public const string Back = "Escape";
     public const string Mute = "M";
+    public const string ShowTargets = "Space";
+
+    /// <summary>The preference that, set to 1, keeps Space from outlining what can be tapped.</summary>
+    public const string NoOutlinesPref = "NO_TAP_OUTLINES";
 
     /// <summary>The keys a player can press, as the help lists them; the window itself handles F11 and Alt+Enter.</summary>
     public const string Help = """
           Esc                  close, go back or skip, as the screen's own button does
           M                    mute or unmute
+          Space (held)         outline what can be tapped or dragged
           F11, Alt+Enter       fullscreen or window
         """;
 
@@ -32,7 +37,14 @@ public static partial class GameKeys
         {
             case Back: TapBackButton(runtime); break;
             case Mute: ToggleSound(runtime); break;
+            case ShowTargets: runtime.Pointer.ShowTargets = runtime.Services.Preferences.GetInt(NoOutlinesPref) != 1; break;
         }
+    }
+
+    /// <summary>Lets go of <paramref name="key"/>.</summary>
+    public static void Release(Runtime runtime, string key)
+    {
+        if (key == ShowTargets) runtime.Pointer.ShowTargets = false;
     }
 
     // A button is a way back when its name says it closes, cancels or returns, as every such button of the game's

@@ -115,4 +115,19 @@ public class PointerLookTests
 
         Assert.True(f.Ok.IsHovered);
     }
+
+    [Fact]
+    public void The_targets_are_what_a_finger_could_reach_at_their_centres_on_the_canvas()
+    {
+        var f = new Fixture();
+        var targets = new List<SceneObject>();
+        f.ItemSlot.GetComponent<Slot>()!.Holds = true;
+        f.Host.Runtime.Pointer.CollectTargets(targets);
+        Assert.Equal(["Ok", "Slot"], targets.Select(t => t.Name));
+
+        f.Cover.LocalPosition = f.OkButton.LocalPosition;
+        f.ItemSlot.LocalPosition = new System.Numerics.Vector3(0, 700, 0);
+        f.Host.Runtime.Pointer.CollectTargets(targets);
+        Assert.Empty(targets);
+    }
 }
