@@ -45,7 +45,9 @@ sealed class CommandLine
           --speed X            game speed for --play in the window (default 1)
           --version            print the game's version and exit
           --help               this text
-        """;
+
+        Keys:
+        """ + "\n" + Game.Shell.GameKeys.Help;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, TextWriter error)

@@ -108,7 +108,8 @@ using var audio = game.Audio;
 if (!game.Opened) return 1;
 var runtime = game.Runtime;
 host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
-host.KeyPressed += Platform.DebugPanel.KeyPressed;
+host.KeyPressed += key => Game.Shell.GameKeys.Press(runtime, key);
+host.KeyReleased += key => Game.Shell.GameKeys.Release(runtime, key);
 
 if (game.Walkthrough is { } walkthrough)
 {

@@ -17,7 +17,7 @@ public static class GameWalkthroughCommands
         runner.AddCommand("expect save", s => ExpectSave(s, runtime));
         runner.AddCommand("expect event", s => ExpectEvent(s, runtime));
         runner.AddCommand("consent", Consent);
-        runner.AddCommand("key", Key);
+        runner.AddCommand("key", s => Key(s, runtime));
     }
 
     /// <summary>Places the player where consent rules apply or not, as the advert service will report at its start.</summary>
@@ -36,11 +36,22 @@ public static class GameWalkthroughCommands
         yield break;
     }
 
-    /// <summary>Presses a key as the window would report it, such as F1 for the debug panel of development builds.</summary>
-    static IEnumerable Key(WalkthroughStep step)
+    /// <summary>
+    /// Presses and lets go of a key as the window would report it: Escape, M, Space, or F1 for the debug panel of
+    /// development builds. "key NAME down" keeps it held until "key NAME up".
+    /// </summary>
+    static IEnumerable Key(WalkthroughStep step, Runtime runtime)
     {
-        DebugPanel.KeyPressed(WalkthroughRunner.Name(step));
+        var (name, down, up) = step.Args switch
+        {
+            [var k] => (k, true, true),
+            [var k, "down"] => (k, true, false),
+            [var k, "up"] => (k, false, true),
+            _ => throw new WalkthroughFailure("write it as: key NAME, key NAME down, or key NAME up."),
+        };
+        if (down) Game.Shell.GameKeys.Press(runtime, name);
         yield return null;
+        if (up) Game.Shell.GameKeys.Release(runtime, name);
     }
 
     /// <summary>Opens the stage of that index as the stage select would, without the loading screen, and waits for its start flow.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Input;
 using Engine.Raylib.Fonts;
 using Engine.Raylib.Textures;
 using Engine.Raylib.Window;
@@ -15,7 +16,9 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the scene tree into the letterboxed canvas: roots in order (canvases by their sort order), each
 /// active object before its children, later children over earlier ones; images and texts with their
-/// object's world transform and effective colour.
+/// object's world transform and effective colour. A control under the pointer is drawn with its look
+/// (<see cref="PointerLook"/>): slightly scaled about its centre, and shaded while pressed, its children with it;
+/// while <see cref="PointerInput.ShowTargets"/> is set, everything a tap or drag would reach is framed.
 /// </summary>
 /// <remarks>
 /// Drawing reads the scene and never changes it; the only state it keeps is its own caches of textures and
@@ -25,8 +28,13 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
 {
     static readonly Raylib_cs.Color Magenta = new(255, 0, 255, 255);
 
+    static readonly Raylib_cs.Color OutlineColour = new(255, 214, 0, 255);
+    const float OutlineWidth = 5f;
+
     readonly List<SceneObject> _roots = [];
+    readonly List<SceneObject> _targets = [];
     readonly ConditionalWeakTable<Text, TextCache> _texts = [];
+    PointerInput? _pointer;
     uint _texture;
     float _whiteU = float.NaN, _whiteV = float.NaN;
 
@@ -35,8 +43,27 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         CollectRoots(runtime);
         var toWindow = box.CanvasToWindow;
         Rlgl.DisableBackfaceCulling();
-        foreach (var root in _roots) DrawObject(root, toWindow);
+        _pointer = runtime.Pointer;
+        foreach (var root in _roots) DrawObject(root, toWindow, 1f);
         _roots.Clear();
+        if (runtime.Pointer.ShowTargets) DrawTargetOutlines(runtime.Pointer, toWindow);
+        _pointer = null;
+    }
+
+    /// <summary>A frame round everything the player could tap or drag, over the whole scene.</summary>
+    void DrawTargetOutlines(PointerInput pointer, in Matrix3x2 toWindow)
+    {
+        pointer.CollectTargets(_targets);
+        const float w = OutlineWidth;
+        foreach (var o in _targets)
+        {
+            var r = o.WorldBounds();
+            Quads.Filled(toWindow, r.X - w, r.Y - w, r.XMax + w, r.Y, OutlineColour);
+            Quads.Filled(toWindow, r.X - w, r.YMax, r.XMax + w, r.YMax + w, OutlineColour);
+            Quads.Filled(toWindow, r.X - w, r.Y, r.X, r.YMax, OutlineColour);
+            Quads.Filled(toWindow, r.XMax, r.Y, r.XMax + w, r.YMax, OutlineColour);
+        }
+        _targets.Clear();
     }
 
     /// <summary>Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on first sight.</summary>
@@ -68,26 +95,36 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
 
     static int SortOrder(SceneObject o) => o.GetComponent<Canvas>()?.SortOrder ?? 0;
 
-    void DrawObject(SceneObject o, in Matrix3x2 parentToWindow)
+    void DrawObject(SceneObject o, in Matrix3x2 parentToWindow, float shade)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var toWindow = o.LocalMatrix * parentToWindow;
+        var look = _pointer!.LookOf(o);
+        if (look != PointerLook.Normal)
+        {
+            var centre = o.LocalRect.Center;
+            toWindow = Matrix3x2.CreateScale(look.Scale(), centre) * toWindow;
+            shade *= look.Shade();
+        }
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case Image { Enabled: true } image: DrawImage(o, image, toWindow); break;
-                case Text { Enabled: true } text: DrawText(o, text, toWindow); break;
+                case Image { Enabled: true } image: DrawImage(o, image, toWindow, shade); break;
+                case Text { Enabled: true } text: DrawText(o, text, toWindow, shade); break;
             }
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) DrawObject(children[i], toWindow);
+        for (var i = 0; i < children.Count; i++) DrawObject(children[i], toWindow, shade);
     }
 
-    void DrawImage(SceneObject o, Image image, in Matrix3x2 m)
+    static Engine.Core.Color Shaded(Engine.Core.Color c, float shade) =>
+        shade == 1f ? c : c with { R = c.R * shade, G = c.G * shade, B = c.B * shade };
+
+    void DrawImage(SceneObject o, Image image, in Matrix3x2 m, float shade)
     {
-        var color = image.EffectiveColor;
+        var color = Shaded(image.EffectiveColor, shade);
         if (color.A <= 0) return;
         var r = o.LocalRect;
         var tint = Quads.ToRaylib(color);
@@ -122,10 +159,10 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 
-    void DrawText(SceneObject o, Text text, in Matrix3x2 m)
+    void DrawText(SceneObject o, Text text, in Matrix3x2 m, float shade)
     {
         if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0) return;
-        var color = text.EffectiveColor;
+        var color = Shaded(text.EffectiveColor, shade);
         if (color.A <= 0) return;
         var font = fonts.For(text.Font);
         var rect = o.LocalRect;

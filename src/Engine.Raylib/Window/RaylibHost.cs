@@ -11,7 +11,7 @@ namespace Engine.Raylib.Window;
 /// <summary>
 /// The game window around a <see cref="Runtime"/>: opens a resizable window, and each frame turns the left
 /// mouse button into pointer input at canvas points, steps the runtime, ticks audio and draws the scene
-/// letterboxed into the window. F11 toggles fullscreen.
+/// letterboxed into the window, with the hand cursor over what the pointer would tap or drag. F11 and Alt+Enter toggle fullscreen.
 /// </summary>
 /// <remarks>
 /// Raylib keeps one window per process: create one host, run it, dispose it. The window can open before the
@@ -32,6 +32,8 @@ public sealed class RaylibHost : IDisposable
     int _targetFps;
     bool _pointerHeld;
     Vector2 _lastPointer;
+    MouseCursor _cursor = MouseCursor.Default;
+    readonly List<KeyboardKey> _heldKeys = [];
     bool _disposed;
     string? _requestedScreenshot;
 
@@ -207,6 +209,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Raised before the step for every key pressed since the last frame, with raylib's name of the key ("F1", "A", "Escape").</summary>
     public event Action<string>? KeyPressed;
 
+    /// <summary>Raised before the step for every key let go since the last frame, named as <see cref="KeyPressed"/> named it.</summary>
+    public event Action<string>? KeyReleased;
+
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void RequestScreenshot(string path) => _requestedScreenshot = path;
 
@@ -223,7 +228,8 @@ public sealed class RaylibHost : IDisposable
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
+            Rl.ToggleBorderlessWindowed();
         if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
         ReportKeys();
         ApplyTargetFrameRate();
@@ -231,6 +237,7 @@ public sealed class RaylibHost : IDisposable
         ReadPointer(box);
         runtime.Step(_options.FixedFrameTime ?? Rl.GetFrameTime());
         _audioTick?.Invoke();
+        ShowCursor();
 
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
@@ -252,21 +259,44 @@ public sealed class RaylibHost : IDisposable
 
     void ReportKeys()
     {
+        for (var i = _heldKeys.Count - 1; i >= 0; i--)
+        {
+            if (Rl.IsKeyDown(_heldKeys[i])) continue;
+            KeyReleased?.Invoke(_heldKeys[i].ToString());
+            _heldKeys.RemoveAt(i);
+        }
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
-            KeyPressed?.Invoke(((KeyboardKey)key).ToString());
+        {
+            var k = (KeyboardKey)key;
+            if (!_heldKeys.Contains(k)) _heldKeys.Add(k);
+            KeyPressed?.Invoke(k.ToString());
+        }
     }
+
+    /// <summary>The hand over what takes a tap or a drag, the arrow elsewhere.</summary>
+    void ShowCursor()
+    {
+        var cursor = _runtime!.Pointer.HoverTarget != null ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Rl.SetMouseCursor(cursor);
+    }
+
+    // A mouse that leaves the window hovers nothing; the point lies far outside any canvas.
+    static readonly Vector2 OutsideWindow = new(1e6f, 1e6f);
 
     void ReadPointer(Letterbox box)
     {
         var runtime = _runtime!;
-        var p = box.ToCanvas(Rl.GetMousePosition());
+        var p = _pointerHeld || Rl.IsCursorOnScreen() ? box.ToCanvas(Rl.GetMousePosition()) : OutsideWindow;
         if (Rl.IsMouseButtonPressed(MouseButton.Left))
         {
             runtime.Pointer.Down(p);
             _pointerHeld = true;
             _lastPointer = p;
         }
-        else if (_pointerHeld && p != _lastPointer)
+        // Moves go to the game held or not, so that buttons show when the mouse is over them.
+        else if (p != _lastPointer)
         {
             runtime.Pointer.Move(p);
             _lastPointer = p;

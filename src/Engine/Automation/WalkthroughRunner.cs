@@ -32,6 +32,9 @@ public sealed class WalkthroughRunner
         _commands["tap"] = s => Tap(s, needButton: false);
         _commands["press"] = s => Tap(s, needButton: true);
         _commands["drag"] = Drag;
+        _commands["hover"] = Hover;
+        _commands["hold"] = Hold;
+        _commands["release"] = Release;
         _commands["wait"] = WaitCommand;
         _commands["until"] = Until;
         _commands["expect visible"] = s => Expect(s, () => IsVisible(Name(s)), "to be visible");
@@ -172,6 +175,27 @@ public sealed class WalkthroughRunner
         _runtime.Pointer.Down(at);
         yield return null;
         _runtime.Pointer.Up(at);
+        yield return null;
+    }
+
+    /// <summary>Moves the pointer over the object without pressing, as a mouse does.</summary>
+    IEnumerable Hover(WalkthroughStep s)
+    {
+        _runtime.Pointer.Move(CheckReachable(Find(Name(s))));
+        yield return null;
+    }
+
+    /// <summary>Presses on the object and keeps the finger down until <see cref="Release"/>.</summary>
+    IEnumerable Hold(WalkthroughStep s)
+    {
+        _runtime.Pointer.Down(CheckReachable(Find(Name(s))));
+        yield return null;
+    }
+
+    IEnumerable Release(WalkthroughStep s)
+    {
+        if (!_runtime.Pointer.IsPressed) throw new WalkthroughFailure("nothing is held: hold NAME first.");
+        _runtime.Pointer.Up(_runtime.Pointer.Position!.Value);
         yield return null;
     }
 

@@ -20,6 +20,7 @@ public sealed class PointerInput(Runtime runtime)
     readonly Queue<Raw> _queue = new();
     readonly DrawingOrder _order = new();
     readonly List<SceneObject> _drawn = [];
+    readonly List<SceneObject> _candidates = [];
     readonly List<Component> _receivers = [];
 
     SceneObject? _pressHit;
@@ -29,6 +30,8 @@ public sealed class PointerInput(Runtime runtime)
     SceneObject? _dragTarget;
     Vector2 _pressPosition;
     bool _moved;
+    SceneObject? _hover;
+    long _hoverFrame = -1;
 
     /// <summary>How far, in reference pixels, the pointer must move from the press before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -41,6 +44,78 @@ public sealed class PointerInput(Runtime runtime)
 
     /// <summary>Whether the current press has turned into a drag.</summary>
     public bool IsDragging => IsPressed && _moved;
+
+    /// <summary>
+    /// The object a tap or drag at the pointer would go to now (after bubbling), or null over nothing that takes
+    /// one: what the window shows the hand cursor over and the hover look of buttons.
+    /// </summary>
+    /// <remarks>Worked out at most once a frame, as scenes move under a pointer that stays still.</remarks>
+    public SceneObject? HoverTarget
+    {
+        get
+        {
+            if (_hoverFrame != runtime.Time.FrameCount)
+            {
+                _hoverFrame = runtime.Time.FrameCount;
+                _hover = Position is { } p ? TargetOf(HitTest(p)) : null;
+            }
+            return _hover;
+        }
+    }
+
+    /// <summary>The object a tap would reach if the pointer were released now: pressed on, not dragged, and still under the pointer.</summary>
+    public SceneObject? PressedTarget => IsPressed && !_moved && _clickTarget != null && _clickTarget == HoverTarget ? _clickTarget : null;
+
+    /// <summary>Whether the window outlines every target on the screen (<see cref="CollectTargets"/>); a game sets it while the player asks to see them.</summary>
+    public bool ShowTargets { get; set; }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every object on the screen that a tap or drag at its centre would reach,
+    /// back to front: what a player could tap or drag now. Covered objects and those off the canvas are left out.
+    /// </summary>
+    public void CollectTargets(List<SceneObject> into)
+    {
+        into.Clear();
+        _order.Collect(runtime, _drawn);
+        _candidates.Clear();
+        foreach (var o in _drawn)
+            if (TargetOf(o) == o) _candidates.Add(o);
+        var half = Canvas.ReferenceSize / 2;
+        foreach (var o in _candidates)
+        {
+            var at = o.WorldBounds().Center;
+            if (MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y) continue;
+            if (TargetOf(HitTest(at)) == o) into.Add(o);
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>How <paramref name="o"/> looks under the pointer: every control a tap reaches shows it is hovered and pressed.</summary>
+    public PointerLook LookOf(SceneObject o)
+    {
+        if (o != HoverTarget) return PointerLook.Normal;
+        if (o == PressedTarget) return PointerLook.Pressed;
+        return FindHandler<IPointerClickHandler>(o) == o ? PointerLook.Hovered : PointerLook.Normal;
+    }
+
+    static SceneObject? TargetOf(SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            var handles = false;
+            var takes = true;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is IPointerClickHandler or IBeginDragHandler or IDragHandler) handles = true;
+                if (c is IPointerTarget { TakesPointer: false }) takes = false;
+            }
+            if (handles) return takes ? o : null;
+        }
+        return null;
+    }
 
     /// <summary>Queues a press at a canvas point.</summary>
     public void Down(Vector2 canvasPoint) => _queue.Enqueue(new Raw(Kind.Down, canvasPoint));
@@ -88,6 +163,7 @@ public sealed class PointerInput(Runtime runtime)
 
     internal void Dispatch()
     {
+        if (_queue.Count > 0) _hoverFrame = -1;
         while (_queue.Count > 0)
         {
             var raw = _queue.Dequeue();

@@ -2,10 +2,18 @@ using Engine.Input;
 
 namespace Engine.Ui;
 
-/// <summary>A tappable control: runs its click list when tapped while interactable.</summary>
-public sealed class Button : Scenes.Component, IPointerClickHandler
+/// <summary>A tappable control: runs its click list when tapped while interactable, and looks hovered and pressed under the pointer.</summary>
+public sealed class Button : Scenes.Component, IPointerClickHandler, IPointerTarget
 {
     public bool Interactable { get; set; } = true;
+
+    bool IPointerTarget.TakesPointer => IsInteractable;
+
+    /// <summary>Whether the pointer is over the button and a tap there would reach it.</summary>
+    public bool IsHovered => IsActiveAndEnabled && Runtime.Pointer.HoverTarget == Owner;
+
+    /// <summary>Whether the button is held down with the pointer still on it, so that letting go taps it.</summary>
+    public bool IsPressed => IsActiveAndEnabled && Runtime.Pointer.PressedTarget == Owner;
 
     /// <summary>Whether a tap would run the button: it and every enclosing <see cref="CanvasGroup"/> are interactable.</summary>
     public bool IsInteractable

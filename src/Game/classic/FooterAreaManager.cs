@@ -82,7 +82,7 @@ public sealed class FooterAreaManager : Component
         if (LanguageFont is { } font) text.Font = font;
     }
 
-    void ShowSoundSwitch()
+    internal void ShowSoundSwitch()
     {
         if (soundBtn != null && (SoundEnabled ? soundOn : soundOff) is { } picture) soundBtn.Sprite = picture;
     }

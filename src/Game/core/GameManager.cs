@@ -52,6 +52,16 @@ public sealed class GameManager : ProcessSingleton<GameManager>
 
     public void Save() => _dataManager?.SaveSaveData(GetSaveData);
 
+    /// <summary>Turns the sound of both players on or off and keeps the choice in the save record, as the sound switches of both selects do.</summary>
+    public void SetSoundEnabled(bool enabled)
+    {
+        GetSaveData.IsSoundEnabled = enabled;
+        Save();
+        var volume = enabled ? MasterVolume : 0f;
+        Runtime.Services.Bgm.BaseVolume = volume;
+        Runtime.Services.Sound.BaseVolume = volume;
+    }
+
     /// <summary>Starts both generations over: wipes preferences and the save record.</summary>
     public void ResetSave()
     {

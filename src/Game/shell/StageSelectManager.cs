@@ -90,7 +90,7 @@ public sealed class StageSelectManager : Component
         stageButtons.LocalPosition -= new System.Numerics.Vector3(layout.xCanvasOffset * (currentPage - 1), 0, 0);
     }
 
-    void ShowSoundSwitch()
+    internal void ShowSoundSwitch()
     {
         var enabled = Game.GetSaveData.IsSoundEnabled;
         if (soundButton?.GetComponent<Image>() is { } image && (enabled ? on : off) is { } picture) image.Sprite = picture;
@@ -161,12 +161,7 @@ public sealed class StageSelectManager : Component
 
     public void TapSoundButton()
     {
-        var save = Game.GetSaveData;
-        save.IsSoundEnabled = !save.IsSoundEnabled;
-        Game.Save();
+        Game.SetSoundEnabled(!Game.GetSaveData.IsSoundEnabled);
         ShowSoundSwitch();
-        var volume = save.IsSoundEnabled ? GameManager.MasterVolume : 0f;
-        Runtime.Services.Bgm.BaseVolume = volume;
-        Runtime.Services.Sound.BaseVolume = volume;
     }
 }

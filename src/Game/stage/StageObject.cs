@@ -11,7 +11,7 @@ namespace BrellEditor;
 /// One prop of the stage: numbered states that play their frames and hold the flows started by a tap, by an
 /// item dropped on it, or by the stage scrolling away from it.
 /// </summary>
-public sealed class StageObject : Component, IPointerClickHandler, IItemUseObject
+public sealed class StageObject : Component, IPointerClickHandler, IPointerTarget, IItemUseObject
 {
     Image _image = null!;
     float _animationTimer;
@@ -88,6 +88,9 @@ public sealed class StageObject : Component, IPointerClickHandler, IItemUseObjec
         _image.Sprite = s._sprites[_spriteNumber];
         _image.SetNativeSize();
     }
+
+    /// <summary>Only a prop whose state has a tap flow answers a tap.</summary>
+    public bool TakesPointer => FirstFlow(BrellEventTrigger.タップ) != null;
 
     public void OnPointerClick(PointerEvent e)
     {
