@@ -61,6 +61,10 @@ internal sealed class FontAtlas : IGlyphSource, IDisposable
         return atlas;
     }
 
+    /// <summary>The font's metrics with no texture, for laying texts out where nothing is drawn (no window is needed).</summary>
+    public static FontAtlas MetricsOnly(FontImage image) =>
+        new(default, owned: false, image.Glyphs, image.Recs, image.BaseSize, image.Padding, image.File);
+
     /// <summary>Raylib's built-in font: ASCII only, for running without the game's font.</summary>
     /// <remarks>Its glyphs carry no advance of their own and expect one pixel of spacing, as raylib's own text drawing adds.</remarks>
     public static unsafe FontAtlas BuiltIn()

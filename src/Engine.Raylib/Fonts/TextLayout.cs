@@ -5,13 +5,12 @@ namespace Engine.Raylib.Fonts;
 
 /// <summary>
 /// Places the glyphs of a text in its rectangle: lines broken at explicit newlines and, when wrapping,
-/// at the rectangle's width (after a space for words, or between any two Chinese or Japanese characters), then
-/// aligned. Korean puts spaces between its words, so a Korean word stays whole like a Latin one.
+/// at the rectangle's width (after a space for words, or where <see cref="LineBreaking"/> lets Chinese and Japanese
+/// break), then aligned. Korean puts spaces between its words, so a Korean word stays whole like a Latin one.
 /// </summary>
 /// <remarks>
 /// Reusable: <see cref="Build"/> keeps its buffers, so laying out the same texts again allocates nothing.
-/// A word longer than the width is broken where it overflows. Closing punctuation such as 。 or ) never
-/// starts a line and opening brackets never end one, as readers of Japanese and Chinese expect.
+/// A word longer than the width is broken where it overflows.
 /// </remarks>
 internal sealed class TextLayout
 {
@@ -25,16 +24,43 @@ internal sealed class TextLayout
     /// <summary>The width of each line without its trailing spaces, in local units.</summary>
     public ReadOnlySpan<float> LineWidths => _lineWidth.AsSpan(0, LineCount);
 
-    public void Build(string text, IGlyphSource font, float fontSize, float lineSpacing, bool wrap, Rect rect, TextAlignment alignment)
+    /// <summary>The size the text was laid out at: its own, or smaller where it had to shrink to fit.</summary>
+    public float FontSize { get; private set; }
+    /// <summary>Whether the text fits its rectangle: no word broken, no line wider and no block taller than it.</summary>
+    public bool Fits { get; private set; }
+
+    /// <summary>
+    /// Lays the text out at the largest size from <paramref name="fontSize"/> down to <paramref name="minFontSize"/>
+    /// (by default no smaller) at which it fits the rectangle; one that fits at no size is laid out, wrapped, at the floor.
+    /// </summary>
+    public void Build(string text, IGlyphSource font, float fontSize, float lineSpacing, bool wrap, Rect rect, TextAlignment alignment, float? minFontSize = null)
+    {
+        var floor = MathF.Min(minFontSize ?? fontSize, fontSize);
+        var size = fontSize;
+        while (!LayOut(text, font, size, lineSpacing, wrap, rect) && size > floor)
+            size = MathF.Max(floor, size - ShrinkStep(size));
+        Finish(size, lineSpacing, rect, alignment);
+    }
+
+    /// <summary>Small steps keep the text as large as it can be; a tenth of a unit is below what a player can tell.</summary>
+    static float ShrinkStep(float size) => MathF.Max(0.1f, size * 0.04f);
+
+    bool LayOut(string text, IGlyphSource font, float fontSize, float lineSpacing, bool wrap, Rect rect)
     {
         Count = 0;
         LineCount = 0;
+        FontSize = fontSize;
         var scale = fontSize / font.BaseSize;
         var missingAdvance = fontSize * 0.6f;
         var maxWidth = wrap ? rect.Width : float.PositiveInfinity;
         StartLine(0);
         var pen = 0f;
-        var breakAt = -1;       // index of the first glyph of the next line should this one overflow
+        var widest = 0f;
+        var brokeWord = false;
+        // Indexes of the first glyph of the next line should this one overflow: at a space or a new phrase, or failing that
+        // anywhere the line-breaking rules allow.
+        var breakAt = -1;
+        var fallbackAt = -1;
         var previous = 0;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -44,7 +70,7 @@ internal sealed class TextLayout
             {
                 StartLine(Count);
                 pen = 0;
-                breakAt = -1;
+                breakAt = fallbackAt = -1;
                 previous = 0;
                 continue;
             }
@@ -54,23 +80,35 @@ internal sealed class TextLayout
             else (glyph, advance) = (-1, missingAdvance);
             var isSpace = cp == ' ' || cp == '\u3000';
             var lineStart = _lineStart[LineCount - 1];
-            if (!isSpace && Count > lineStart && CanBreakBetween(previous, cp)) breakAt = Count;
+            if (!isSpace && Count > lineStart)
+                switch (LineBreaking.Between(previous, cp))
+                {
+                    case LineBreaking.Break.Preferred: breakAt = Count; break;
+                    case LineBreaking.Break.Allowed: fallbackAt = Count; break;
+                }
             if (!isSpace && pen + advance > maxWidth && Count > lineStart)
             {
-                var from = breakAt > lineStart ? breakAt : Count;
+                var from = breakAt > lineStart ? breakAt : fallbackAt > lineStart ? fallbackAt : Count;
+                brokeWord |= breakAt <= lineStart && fallbackAt <= lineStart;
                 var shift = from < Count ? _glyphs[from].X : pen;
                 StartLine(from);
                 for (var i = from; i < Count; i++) _glyphs[i].X -= shift;
                 pen -= shift;
-                breakAt = -1;
+                breakAt = fallbackAt = -1;
             }
             Add(new PlacedGlyph(cp, glyph, pen, 0, advance));
             pen += advance;
+            if (!isSpace) widest = MathF.Max(widest, pen);
             if (isSpace) breakAt = Count;
             previous = cp;
         }
-        Finish(fontSize, lineSpacing, rect, alignment);
+        var height = fontSize + (LineCount - 1) * fontSize * lineSpacing;
+        Fits = !brokeWord && widest <= rect.Width + Slack && height <= rect.Height + Slack;
+        return Fits;
     }
+
+    /// <summary>Rounding in sizes and positions that no player can see.</summary>
+    const float Slack = 0.01f;
 
     void StartLine(int firstGlyph)
     {
@@ -121,25 +159,5 @@ internal sealed class TextLayout
         }
     }
 
-    /// <summary>Whether a line may break between two characters with no space between them.</summary>
     const int NoBreakSpace = 0x00A0;
-
-    static bool CanBreakBetween(int before, int after)
-    {
-        if (before == 0) return false;
-        if (!BreaksAnywhere(before) && !BreaksAnywhere(after)) return false;
-        return !NoLineStart(after) && !NoLineEnd(before);
-    }
-
-    static bool BreaksAnywhere(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF      // radicals, kana, CJK symbols and punctuation, unified ideographs
-            or >= 0xF900 and <= 0xFAFF     // compatibility ideographs
-            or >= 0xFF00 and <= 0xFFEF     // full-width forms
-            or >= 0x20000 and <= 0x3FFFF;  // supplementary ideographs
-
-    static bool NoLineStart(int cp) =>
-        cp <= 0xFFFF && "、。，．・：；？！ー）」』】〕〉》｝〙〗ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜…‥),.!?:;%".Contains((char)cp);
-
-    static bool NoLineEnd(int cp) =>
-        cp <= 0xFFFF && "（「『【〔〈《｛〘〖(".Contains((char)cp);
 }

@@ -173,13 +173,14 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         }
         if (!cache.Matches(text, font, rect))
         {
-            cache.Layout.Build(text.Content, font, text.FontSize, text.LineSpacing, text.Wrap, rect, text.Alignment);
+            cache.Layout.Build(text.Content, font, text.FontSize, text.LineSpacing, text.Wrap, rect, text.Alignment, text.MinFontSize);
             cache.Remember(text, font, rect);
             foreach (var g in cache.Layout.Glyphs)
                 if (g.Glyph < 0) font.ReportMissing(g.Codepoint, log);
         }
         var tint = Quads.ToRaylib(color);
-        var scale = text.FontSize / font.BaseSize;
+        var size = cache.Layout.FontSize;
+        var scale = size / font.BaseSize;
         var pad = font.Padding;
         foreach (ref readonly var g in cache.Layout.Glyphs)
         {
@@ -187,7 +188,7 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
             if (g.Glyph < 0)
             {
                 var boxTint = tint with { A = (byte)(tint.A / 2) };
-                Quads.Filled(m, g.X + g.Advance * 0.1f, g.Top - text.FontSize * 0.85f, g.X + g.Advance * 0.9f, g.Top - text.FontSize * 0.15f, boxTint);
+                Quads.Filled(m, g.X + g.Advance * 0.1f, g.Top - size * 0.85f, g.X + g.Advance * 0.9f, g.Top - size * 0.15f, boxTint);
                 continue;
             }
             var info = font.Info(g.Glyph);

@@ -11,13 +11,14 @@ internal sealed class TextCache
     public string? Content;
     public FontAtlas? Font;
     public float FontSize;
+    public float MinFontSize;
     public float LineSpacing;
     public bool Wrap;
     public Rect Rect;
     public TextAlignment Alignment;
 
     public bool Matches(Text t, FontAtlas font, Rect rect) =>
-        string.Equals(Content, t.Content, StringComparison.Ordinal) && Font == font && FontSize == t.FontSize && LineSpacing == t.LineSpacing
+        string.Equals(Content, t.Content, StringComparison.Ordinal) && Font == font && FontSize == t.FontSize && MinFontSize == t.MinFontSize && LineSpacing == t.LineSpacing
         && Wrap == t.Wrap && Rect == rect && Alignment == t.Alignment;
 
     public void Remember(Text t, FontAtlas font, Rect rect)
@@ -25,6 +26,7 @@ internal sealed class TextCache
         Content = t.Content;
         Font = font;
         FontSize = t.FontSize;
+        MinFontSize = t.MinFontSize;
         LineSpacing = t.LineSpacing;
         Wrap = t.Wrap;
         Rect = rect;

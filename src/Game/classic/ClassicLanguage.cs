@@ -30,6 +30,19 @@ public static class ClassicLanguage
         _ => "en",
     };
 
+    /// <summary>
+    /// The language's version of a picture authored in one language ("…_en"), when the game ships it; otherwise the
+    /// authored picture, so that a picture with no localised versions stays as it is.
+    /// </summary>
+    public static Sprite? Localised(Sprite? picture, int languageNo, IAssetStore assets)
+    {
+        if (picture == null) return null;
+        foreach (var suffix in new[] { "jp", "en", "cn", "tw", "ko" })
+            if (picture.Path.EndsWith("_" + suffix, StringComparison.Ordinal))
+                return assets.LoadSprite(picture.Path[..^suffix.Length] + Suffix(languageNo)) ?? picture;
+        return picture;
+    }
+
     /// <summary>The entry of a per-language list, English where the list is too short for the language.</summary>
     public static string Pick(IReadOnlyList<string> texts, int languageNo) =>
         languageNo < texts.Count ? texts[languageNo] : texts.Count > English ? texts[English] : texts.FirstOrDefault() ?? "";

@@ -57,6 +57,8 @@ public sealed class FooterAreaManager : Component
     {
         languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         _links = Runtime.Services.Assets.LoadRecord<WebLinks>(WebLinks.Path) ?? MissingLinks();
+        soundOn = ClassicLanguage.Localised(soundOn, languageNo, Runtime.Services.Assets);
+        soundOff = ClassicLanguage.Localised(soundOff, languageNo, Runtime.Services.Assets);
         ShowSoundSwitch();
         var prefs = Runtime.Services.Preferences;
         if (prefs.GetInt(ClassicPrefs.PictureNew) == 1) picNew?.SetActive(true);
@@ -105,9 +107,9 @@ public sealed class FooterAreaManager : Component
         if (bossSerif != null)
         {
             bossSerif.Content = ClassicLanguage.Pick(languageNo, jpText, enText, cnText, twText, koText);
-            if (LanguageFont is { } font)
+            if (languageNo is ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional or ClassicLanguage.Korean)
             {
-                bossSerif.Font = font;
+                if (LanguageFont is { } font) bossSerif.Font = font;
                 bossSerif.FontSize = 50;
             }
         }

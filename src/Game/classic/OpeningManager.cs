@@ -25,6 +25,8 @@ public sealed class OpeningManager : Component
     public SceneObject? question;
     public SceneObject? sweat1, sweat2;
     public SceneObject? returnBtn;
+    /// <summary>The return button's label on the first viewing (on to stage 1) and on later ones (back to the select).</summary>
+    public SceneObject? returnLabel, backLabel;
 
     public int opend;
     public bool otsuWalk, otsuRun, bossAway;
@@ -46,6 +48,8 @@ public sealed class OpeningManager : Component
             returnBtn?.SetActive(false);
         }
         else returnBtn?.SetActive(true);
+        returnLabel?.SetActive(opend != 1);
+        backLabel?.SetActive(opend == 1);
         otsuWalk = true;
     }
 

@@ -40,10 +40,38 @@ public class TextLayoutTests
     [InlineData("ab cd\u00A01", 45f, new[] { "ab", "cd\u00A01" })]    // a no-break space keeps its words together
     [InlineData("ab\u00A0cd", 45f, new[] { "ab\u00A0c", "d" })]      // and is as wide as a space
     [InlineData("ab cd ef", 30f, new[] { "ab", "cd", "ef" }, false)] // no wrapping: one line
+    // Japanese and Chinese: between phrases, never before closing punctuation, small kana or the long-vowel mark nor
+    // after an opening bracket, and inside a word only when the line offers nothing else.
+    [InlineData("矢印をタップすると、部屋のほかの場所も見られるよ", 200f, new[] { "矢印をタップすると、部屋のほかの場所も", "見られるよ" })]
+    [InlineData("ヒントが見られるよ", 60f, new[] { "ヒントが", "見られるよ" })]
+    [InlineData("みられるよ", 30f, new[] { "みられ", "るよ" })]      // a word longer than the line still breaks
+    [InlineData("かかっ", 20f, new[] { "か", "かっ" })]
+    [InlineData("ああー", 20f, new[] { "あ", "あー" })]
+    [InlineData("ああ！", 20f, new[] { "あ", "あ！" })]
+    [InlineData("あ「い」", 30f, new[] { "あ", "「い」" })]
+    [InlineData("点击箭头，可以看到", 50f, new[] { "点击箭头，", "可以看到" })]
+    [InlineData("房间的其他地方", 40f, new[] { "房间的其", "他地方" })]
     public void Lines_break_where_readers_expect(string text, float width, string[] expected, bool wrap = true)
     {
         if (!wrap) expected = [text];
         Assert.Equal(expected, Lines(text, width, wrap));
+    }
+
+    [Theory]
+    // text, box, wrapping, floor; the size it should be laid out at (the largest that fits, to within one small step)
+    // and whether it fits there
+    [InlineData("aa bb", 30f, 30f, true, 5f, 10f, true)]          // fits as it is: two lines at full size
+    [InlineData("aaaa", 30f, 10f, false, 5f, 7.5f, true)]         // one line shrinks to the width
+    [InlineData("aa bb cc", 50f, 10f, true, 5f, 6.25f, true)]     // too many lines for the height: shrinks onto one
+    [InlineData("aaaaaaaa", 20f, 10f, true, 8f, 8f, false)]       // no size down to the floor fits: wrapped at the floor
+    [InlineData("aaaa", 30f, 10f, false, 12f, 10f, false)]        // a floor above the size never grows the text
+    public void A_text_that_does_not_fit_shrinks_down_to_its_floor(string text, float width, float height, bool wrap, float floor, float size, bool fits)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, new Monospace(), 10, 1.5f, wrap, new Rect(0, 0, width, height), TextAlignment.UpperLeft, floor);
+        Assert.InRange(layout.FontSize, size * 0.96f, size);
+        Assert.Equal(fits, layout.Fits);
+        Assert.Equal(layout.FontSize, layout.Glyphs[1].X - layout.Glyphs[0].X, 3);
     }
 
     [Theory]

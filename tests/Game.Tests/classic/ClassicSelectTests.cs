@@ -125,6 +125,25 @@ public sealed class ClassicSelectTests : IDisposable
         Assert.Equal(1, game.Runtime.Services.Preferences.GetInt(key == "PIC_NEW" ? "ITEM_NEW" : "PIC_NEW"));
     }
 
+    [Theory]
+    [InlineData("ja", "jp", 34f)]
+    [InlineData("en", "en", 34f)]
+    [InlineData("zh-Hans", "cn", 50f)]
+    [InlineData("zh-Hant", "tw", 50f)]
+    [InlineData("ko", "ko", 50f)]
+    public void The_footer_shows_the_sound_switch_and_the_apps_panel_in_the_players_language(string language, string suffix, float serifSize)
+    {
+        using var game = OpenSelect(language: language);
+        var footer = Footer(game);
+        Assert.Equal("Picture/select/soundOn_" + suffix, footer.soundBtn!.Sprite!.Path);
+        footer.TapSoundBtn();
+        Assert.Equal("Picture/select/soundOff_" + suffix, footer.soundBtn.Sprite!.Path);
+        footer.TapSoundBtn();
+
+        footer.TapAppsBtn();
+        Assert.Equal(serifSize, footer.bossSerif!.FontSize);
+    }
+
     [Fact]
     public void Sound_off_is_saved_at_once_mutes_both_players_and_is_shown_after_a_restart()
     {

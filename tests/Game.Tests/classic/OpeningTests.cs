@@ -7,6 +7,10 @@ public class OpeningTests
     /// <summary>Walk-in (100 steps), the two routines (4.8 s and 5.5 s) and the chase (50 steps and the step that ends it).</summary>
     const float WholeOpening = 2 + 4.8f + 5.5f + 1.02f;
 
+    /// <summary>What the return button reads: the text of its shown label.</summary>
+    static string ButtonLabel(ClassicStageHost opening) =>
+        Assert.Single(opening.Find("returnBtn").Children, c => c.ActiveSelf).GetComponent<Engine.Ui.Text>()!.Content;
+
     [Fact]
     public void A_first_viewing_must_be_watched_to_the_end_of_the_chase_and_then_leads_into_stage_1()
     {
@@ -19,6 +23,7 @@ public class OpeningTests
         Assert.False(returnBtn.ActiveSelf);
         opening.Run(0.5f);
         Assert.True(returnBtn.ActiveSelf);
+        Assert.Equal("つぎへ ▶", ButtonLabel(opening));
 
         opening.Tap("returnBtn");
         opening.Run(0.1f);
@@ -33,6 +38,7 @@ public class OpeningTests
         using var opening = ClassicStageHost.Open("Opening", before: r => r.Services.Preferences.SetInt(OpeningManager.FirstOpen, 1));
 
         Assert.True(opening.Find("returnBtn").ActiveSelf);
+        Assert.Equal("◀ もどる", ButtonLabel(opening));
         opening.Run(WholeOpening);
         opening.Tap("returnBtn");
         opening.Run(0.1f);

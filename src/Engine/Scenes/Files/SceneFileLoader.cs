@@ -19,7 +19,7 @@ sealed class SceneFileLoader
         "sprite", "color", "text", "raycast", "components", "children", "template",
     ];
 
-    static readonly HashSet<string> TextKeys = ["content", "size", "align", "wrap", "font", "color"];
+    static readonly HashSet<string> TextKeys = ["content", "size", "minSize", "align", "wrap", "font", "color"];
 
     static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -193,13 +193,14 @@ sealed class SceneFileLoader
         if (node.GetValueKind() == JsonValueKind.String) { text.Content = node.GetValue<string>(); return; }
         if (node is not JsonObject o)
         {
-            Report(path, "text", $"expected a string or {{ \"content\", \"size\", \"align\", \"wrap\", \"font\", \"color\" }}, got {SceneValueReader.Show(node)}");
+            Report(path, "text", $"expected a string or {{ \"content\", \"size\", \"minSize\", \"align\", \"wrap\", \"font\", \"color\" }}, got {SceneValueReader.Show(node)}");
             return;
         }
         foreach (var (key, _) in o)
             if (!TextKeys.Contains(key)) Report(path, "text." + key, $"unknown key '{key}'; a text block knows {string.Join(", ", TextKeys)}");
         Read<string>(o, "content", path, v => text.Content = v, "text.");
         Read<float>(o, "size", path, v => text.FontSize = v, "text.");
+        Read<float>(o, "minSize", path, v => text.MinFontSize = v, "text.");
         Read<TextAlignment>(o, "align", path, v => text.Alignment = v, "text.");
         Read<bool>(o, "wrap", path, v => text.Wrap = v, "text.");
         Read<Assets.Font>(o, "font", path, v => text.Font = v, "text.");
