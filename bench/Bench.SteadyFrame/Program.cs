@@ -1,0 +1,54 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Device;
+using Engine.Scenes;
+using BrellEditor;
+using Game;
+
+// Managed bytes a steady frame of the real scenes allocates on the game's thread, headless: each scene is
+// loaded, left to settle, then stepped at 60 frames a second while GC.GetAllocatedBytesForCurrentThread counts.
+// Usage: Bench.SteadyFrame [--settle 600] [--frames 600]
+var settle = 600;
+var frames = 600;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--settle": settle = int.Parse(args[i + 1]); break;
+        case "--frames": frames = int.Parse(args[i + 1]); break;
+        default: Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --settle N --frames N"); return 2;
+    }
+}
+
+var dataDir = Directory.CreateTempSubdirectory("bench-steady-").FullName;
+var log = new MemoryLog();
+var runtime = new Runtime(HeadlessServices.Create(AssetPaths.FindAssetsRoot(), dataDir, new DeviceSettings { Offline = true, LanguageCode = "ja" }, log, launch: _ => { }));
+GameStartup.Boot(runtime, Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+Step(2);
+GameManager.Instance!.GetSaveData.SetProgressDebug(GameManager.Instance.GetGameData.levelCount);
+
+var scenes = new (string Name, Action Open)[]
+{
+    ("Title", () => runtime.LoadScene("Title")),
+    ("StageSelect", () => runtime.LoadScene("StageSelect")),
+    ("Select", () => runtime.LoadScene("Select")),
+    ("Stage1", () => runtime.LoadScene("Stage1")),
+    ("Game", () => GameStartup.OpenStage(runtime, 0)),
+};
+foreach (var (name, open) in scenes)
+{
+    open();
+    Step(settle);
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    Step(frames);
+    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"RESULT scene={name} active={runtime.ActiveScene.Name} bytes_per_frame={bytes / (double)frames:F1}");
+}
+Directory.Delete(dataDir, recursive: true);
+foreach (var line in log.Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal))) Console.Error.WriteLine(line);
+return 0;
+
+void Step(int count)
+{
+    for (var f = 0; f < count; f++) runtime.Step(1 / 60f);
+}
