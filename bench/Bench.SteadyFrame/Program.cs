@@ -1,29 +1,33 @@
+using BrellEditor;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Device;
 using Engine.Scenes;
-using BrellEditor;
 using Game;
 
 // Managed bytes a steady frame of the real scenes allocates on the game's thread, headless: each scene is
 // loaded, left to settle, then stepped at 60 frames a second while GC.GetAllocatedBytesForCurrentThread counts.
-// Usage: Bench.SteadyFrame [--settle 600] [--frames 600]
+// The adverts are the game's own; with --never-fill they never fill, as in a walkthrough, so the game keeps
+// asking for them again.
+// Usage: Bench.SteadyFrame [--settle 600] [--frames 600] [--never-fill]
 var settle = 600;
 var frames = 600;
-for (var i = 0; i + 1 < args.Length; i += 2)
+var neverFill = false;
+for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--settle": settle = int.Parse(args[i + 1]); break;
-        case "--frames": frames = int.Parse(args[i + 1]); break;
-        default: Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --settle N --frames N"); return 2;
+        case "--settle" when i + 1 < args.Length: settle = int.Parse(args[++i]); break;
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
+        case "--never-fill": neverFill = true; break;
+        default: Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --settle N --frames N --never-fill"); return 2;
     }
 }
 
 var dataDir = Directory.CreateTempSubdirectory("bench-steady-").FullName;
 var log = new MemoryLog();
 var runtime = new Runtime(HeadlessServices.Create(AssetPaths.FindAssetsRoot(), dataDir, new DeviceSettings { Offline = true, LanguageCode = "ja" }, log, launch: _ => { }));
-GameStartup.Boot(runtime, Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+GameStartup.Boot(runtime, neverFill ? Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()) : null);
 Step(2);
 GameManager.Instance!.GetSaveData.SetProgressDebug(GameManager.Instance.GetGameData.levelCount);
 
