@@ -39,6 +39,7 @@ var scenes = new (string Name, Action Open)[]
     ("Stage1", () => runtime.LoadScene("Stage1")),
     ("Game", () => GameStartup.OpenStage(runtime, 0)),
 };
+var results = new List<string>();
 foreach (var (name, open) in scenes)
 {
     open();
@@ -46,8 +47,10 @@ foreach (var (name, open) in scenes)
     var before = GC.GetAllocatedBytesForCurrentThread();
     Step(frames);
     var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"RESULT scene={name} active={runtime.ActiveScene.Name} bytes_per_frame={bytes / (double)frames:F1}");
+    if (runtime.ActiveScene.Name != name && name != "Game") Console.Error.WriteLine($"{name} did not open; {runtime.ActiveScene.Name} was measured.");
+    results.Add(FormattableString.Invariant($"{name}_bytes_per_frame={bytes / (double)frames:F1}"));
 }
+Console.WriteLine("RESULT " + string.Join(' ', results));
 Directory.Delete(dataDir, recursive: true);
 foreach (var line in log.Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal))) Console.Error.WriteLine(line);
 return 0;
