@@ -6,7 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 for p in src/App/App.csproj bench/Bench.Frames/Bench.Frames.csproj bench/Bench.Bare/Bench.Bare.csproj \
-         bench/Bench.Update/Bench.Update.csproj bench/Bench.GameHost/Bench.GameHost.csproj bench/Bench.Run/Bench.Run.csproj; do
+         bench/Bench.Update/Bench.Update.csproj bench/Bench.GameHost/Bench.GameHost.csproj bench/Bench.SteadyFrame/Bench.SteadyFrame.csproj bench/Bench.Run/Bench.Run.csproj; do
   dotnet build "$p" -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null || { echo "Release build of $p failed; run: dotnet build $p -c Release" >&2; exit 1; }
 done
 # The start-up rows run the game and the bare window as they would ship (see tools/publish.sh).

@@ -11,6 +11,7 @@ using (var sampler = new HeapSampler())
     code = (int)entry.Invoke(null, [args])!;
     sampler.Dispose();
     Console.WriteLine("RESULT " + string.Join(' ', FrameStats.Pair("exit_code", code), FrameStats.Pair("peak_heap_bytes", sampler.PeakHeapBytes),
+        FrameStats.Pair("peak_live_heap_bytes", sampler.PeakLiveHeapBytes),
         FrameStats.Pair("peak_working_set_bytes", sampler.PeakWorkingSetBytes), FrameStats.Pair("total_allocated_bytes", GC.GetTotalAllocatedBytes())));
 }
 return code;

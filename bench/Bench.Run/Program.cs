@@ -82,6 +82,17 @@ try
     var gameMemory = runner.RunMeasuringMemory(runner.Game, "--scene", "Sandbox", "--frames", "300", "--data-dir", dataDir);
     var gameHeap = runner.Run(runner.Bench("Bench.GameHost"), "--scene", "Sandbox", "--frames", "300", "--data-dir", dataDir);
     var bareMemory = runner.RunMeasuringMemory(bare, "--mode", "shared", "--sprites", "300", "--frames", "300", "--warmup", "0", "--pictures", cache, "--font", font);
+    // The classic stage plays its music, which is only made for a sound device: ALSA's null device stands in
+    // for one, so the stage costs what it costs a player who hears it.
+    var nullSound = Path.Combine(work, "asound.conf");
+    File.WriteAllText(nullSound, "pcm.!default { type null }\n");
+    Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", nullSound);
+    var classicHeap = Enumerable.Range(0, 3).Select(_ => runner.Run(runner.Bench("Bench.GameHost"), "--scene", "Stage1", "--frames", "300", "--data-dir", dataDir)).ToList();
+    Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", null);
+
+    // 5. What a settled frame of the real scenes allocates, headless.
+    Progress("steady frames");
+    var steady = runner.Run(runner.Bench("Bench.SteadyFrame"));
 
     Console.WriteLine();
     Console.WriteLine($"## Frame cost: {BenchLayout.WindowWidth} x {BenchLayout.WindowHeight} window, 20 texts, 600 frames after 120 warm-up, median of {rounds} runs (one of the texture switch per sprite), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
@@ -127,6 +138,18 @@ try
     Console.WriteLine($"| bare loop, 300 sprites | {F(bareMemory["max_rss_bytes"] / MiB, "0.0")} | {F(bareMemory["peak_heap_bytes"] / MiB, "0.0")} | |");
     Console.WriteLine($"| ratio | {F(gameMemory["max_rss_bytes"] / bareMemory["max_rss_bytes"])}x | {F(gameHeap["peak_heap_bytes"] / bareMemory["peak_heap_bytes"])}x | |");
     if (!Runner.HasTimeTool) Console.WriteLine("\n(/usr/bin/time is missing, so no resident set: apt-get install time)");
+    Console.WriteLine();
+    Console.WriteLine("## Managed heap in a classic stage (Stage1, 300 frames, median of 3)");
+    Console.WriteLine();
+    Console.WriteLine("| peak managed heap MiB | peak heap just after a collection MiB | goal |");
+    Console.WriteLine("|---:|---:|---|");
+    Console.WriteLine($"| {F(Median(classicHeap.Select(x => x["peak_heap_bytes"])) / MiB, "0.0")} | {F(Median(classicHeap.Select(x => x["peak_live_heap_bytes"])) / MiB, "0.0")} | at most 20 MiB |");
+    Console.WriteLine();
+    Console.WriteLine("## Managed bytes a settled frame allocates, headless (600 frames after 600)");
+    Console.WriteLine();
+    Console.WriteLine("| Title | StageSelect | Select | Stage1 | main-game stage 1 | goal |");
+    Console.WriteLine("|---:|---:|---:|---:|---:|---|");
+    Console.WriteLine($"| {string.Join(" | ", new[] { "Title", "StageSelect", "Select", "Stage1", "Game" }.Select(s => F(steady[s + "_bytes_per_frame"], "0.0")))} | 0 |");
 }
 finally
 {

@@ -22,11 +22,15 @@ public sealed class HeapSampler : IDisposable
     }
 
     public long PeakHeapBytes { get; private set; }
+    /// <summary>The most the heap held just after a collection: what the program keeps, without garbage not yet collected.</summary>
+    public long PeakLiveHeapBytes { get; private set; }
     public long PeakWorkingSetBytes { get; private set; }
 
     void Sample()
     {
         PeakHeapBytes = Math.Max(PeakHeapBytes, GC.GetTotalMemory(false));
+        var last = GC.GetGCMemoryInfo();
+        PeakLiveHeapBytes = Math.Max(PeakLiveHeapBytes, last.HeapSizeBytes - last.FragmentedBytes);
         PeakWorkingSetBytes = Math.Max(PeakWorkingSetBytes, Environment.WorkingSet);
     }
 

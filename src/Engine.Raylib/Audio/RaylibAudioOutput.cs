@@ -25,6 +25,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool IsMusic;
         public bool Paused;
         public byte* WavData;
+        /// <summary>Music whose samples are still being made; its stream opens on the first tick after they are.</summary>
+        public AudioClip? Waiting;
+        public float Volume, Pitch;
     }
 
     readonly HeadlessAudioOutput? _silent;
@@ -52,13 +55,35 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public int Start(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (_silent != null) return _silent.Start(clip, volume, pitch, loop);
-        var voice = loop ? StartStream(clip) : StartSound(clip);
         var id = _nextId++;
+        if (loop && !clip.IsReady)
+        {
+            // Music is made when first played; waiting for it here would stall the frame for as long as it takes.
+            clip.Prepare();
+            _voices.Add(id, new Voice { IsMusic = true, Waiting = clip, Volume = volume, Pitch = pitch });
+            return id;
+        }
+        var voice = loop ? StartStream(clip) : StartSound(clip);
         _voices.Add(id, voice);
+        Play(voice, volume, pitch);
+        return id;
+    }
+
+    static void Play(Voice voice, float volume, float pitch)
+    {
         Apply(voice, volume, pitch);
         if (voice.IsMusic) Rl.PlayMusicStream(voice.Music);
         else Rl.PlaySound(voice.Sound);
-        return id;
+    }
+
+    void OpenWaiting(Voice v)
+    {
+        var stream = StartStream(v.Waiting!);
+        v.Waiting = null;
+        v.Music = stream.Music;
+        v.WavData = stream.WavData;
+        Play(v, v.Volume, v.Pitch);
+        if (v.Paused) Rl.PauseMusicStream(v.Music);
     }
 
     Voice StartSound(AudioClip clip)
@@ -139,6 +164,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     static void Release(Voice v)
     {
+        if (v.Waiting is not null) return;
         if (v.IsMusic)
         {
             Rl.StopMusicStream(v.Music);
@@ -157,6 +183,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_silent != null) { _silent.Pause(voice); return; }
         if (!_voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
+        if (v.Waiting is not null) return;
         if (v.IsMusic) Rl.PauseMusicStream(v.Music);
         else Rl.PauseSound(v.Sound);
     }
@@ -166,6 +193,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_silent != null) { _silent.Resume(voice); return; }
         if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
+        if (v.Waiting is not null) return;
         if (v.IsMusic) Rl.ResumeMusicStream(v.Music);
         else Rl.ResumeSound(v.Sound);
     }
@@ -174,6 +202,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (_silent != null) { _silent.SetVolume(voice, volume); return; }
         if (!_voices.TryGetValue(voice, out var v)) return;
+        v.Volume = volume;
+        if (v.Waiting is not null) return;
         if (v.IsMusic) Rl.SetMusicVolume(v.Music, volume);
         else Rl.SetSoundVolume(v.Sound, volume);
     }
@@ -192,6 +222,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_silent != null) { _silent.Tick(seconds); return; }
         foreach (var (id, v) in _voices)
         {
+            if (v.Waiting is { IsReady: true }) OpenWaiting(v);
+            if (v.Waiting is not null) continue;
             if (v.IsMusic) Rl.UpdateMusicStream(v.Music);
             else if (!v.Paused && !Rl.IsSoundPlaying(v.Sound)) _ended.Add(id);
         }

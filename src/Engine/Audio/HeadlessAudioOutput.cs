@@ -22,6 +22,7 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     }
 
     readonly Dictionary<int, Voice> _voices = [];
+    readonly List<int> _ended = [];
     int _nextId = 1;
 
     /// <summary>The voices still sounding (paused ones included), oldest first.</summary>
@@ -56,12 +57,15 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <summary>Advances every unpaused voice by <paramref name="seconds"/> and ends the non-looping ones that ran out; call before the players' Tick.</summary>
     public void Tick(float seconds)
     {
-        foreach (var v in _voices.Values.ToList())
+        // The silent game ticks this every frame, so the voices that ran out are kept in a list that is reused.
+        foreach (var v in _voices.Values)
         {
             if (v.IsPaused) continue;
             v.Elapsed += seconds * v.Pitch;
             if (v.Loop) v.Elapsed %= MathF.Max(v.Clip.Length, float.Epsilon);
-            else if (v.Elapsed >= v.Clip.Length) _voices.Remove(v.Id);
+            else if (v.Elapsed >= v.Clip.Length) _ended.Add(v.Id);
         }
+        foreach (var id in _ended) _voices.Remove(id);
+        _ended.Clear();
     }
 }

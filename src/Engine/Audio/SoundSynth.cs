@@ -1,4 +1,3 @@
-using System.Buffers;
 using Engine.Assets;
 
 namespace Engine.Audio;
@@ -11,11 +10,11 @@ public static class SoundSynth
 
     const float FadeSeconds = 0.005f;
 
-    // Notes are dealt round-robin to mix buffers that render in parallel and are summed in order. The number
-    // of buffers follows the number of notes, never the machine, so a clip comes out the same to the last bit
-    // on any machine.
-    const int MaxLanes = 4;
-    const int NotesPerLane = 16;
+    // The clip is cut into bands of time that render in parallel into one mix buffer; each band adds every note
+    // that sounds in it, in the notes' order, so a sample comes out the same to the last bit however many bands
+    // there are, on any machine.
+    const int MaxBands = 4;
+    const int NotesPerBand = 16;
 
     /// <summary>Renders <paramref name="description"/>; throws a <see cref="FormatException"/> naming the sound and line when it is malformed.</summary>
     public static AudioClip Render(string name, string description)
@@ -26,13 +25,16 @@ public static class SoundSynth
 
     /// <summary>
     /// As <see cref="Render"/>, but only the description is read at once (so a malformed one still throws here);
-    /// the samples are made on the thread pool, and the clip waits for them when they are first needed. Loading
-    /// a set of sounds this way renders them side by side with whatever the loader does next.
+    /// the samples are made on the thread pool. An effect starts at once, so it is ready by the time it is played;
+    /// music (a loop) waits until it is first played (<see cref="AudioClip.Prepare"/>), as a scene names tunes it
+    /// may never play and each holds seconds of samples.
     /// </summary>
     public static AudioClip RenderInBackground(string name, string description)
     {
         var (sound, length) = Prepare(name, description);
-        return new AudioClip(name, Task.Run(() => Synthesize(sound, length)), SampleRate, 1);
+        var clip = new AudioClip(name, length, () => Synthesize(sound, length), SampleRate, 1);
+        if (sound.LoopBeats is null) clip.Prepare();
+        return clip;
     }
 
     static (SoundDescription Sound, int Length) Prepare(string name, string description)
@@ -46,32 +48,17 @@ public static class SoundSynth
     static short[] Synthesize(SoundDescription sound, int length)
     {
         var looped = sound.LoopBeats is not null;
-        var laneCount = Math.Clamp(sound.Events.Count / NotesPerLane, 1, MaxLanes);
-        var lanes = new float[laneCount][];
-        for (var l = 0; l < laneCount; l++)
+        var bandCount = Math.Clamp(sound.Events.Count / NotesPerBand, 1, MaxBands);
+        // One buffer of the clip's own length, let go once the clip is made: a pool would keep the largest for good.
+        var mix = new float[length];
+        Parallel.For(0, bandCount, band =>
         {
-            lanes[l] = ArrayPool<float>.Shared.Rent(length);
-            Array.Clear(lanes[l], 0, length);
-        }
-        try
-        {
-            Parallel.For(0, laneCount, l =>
-            {
-                for (var i = l; i < sound.Events.Count; i += laneCount)
-                    VoiceRenderer.Render(sound.Events[i], sound.Seed * 7919u + (uint)i, lanes[l], length, SampleRate, looped);
-            });
-            var mix = lanes[0];
-            for (var l = 1; l < laneCount; l++)
-            {
-                var lane = lanes[l];
-                for (var i = 0; i < length; i++) mix[i] += lane[i];
-            }
-            return ToPcm(mix, length, looped, sound.PeakDb);
-        }
-        finally
-        {
-            foreach (var lane in lanes) ArrayPool<float>.Shared.Return(lane);
-        }
+            var from = (int)((long)length * band / bandCount);
+            var to = (int)((long)length * (band + 1) / bandCount);
+            for (var i = 0; i < sound.Events.Count; i++)
+                VoiceRenderer.Render(sound.Events[i], sound.Seed * 7919u + (uint)i, mix, length, SampleRate, looped, from, to);
+        });
+        return ToPcm(mix, length, looped, sound.PeakDb);
     }
 
     static short[] ToPcm(float[] mix, int length, bool looped, float peakDb)

@@ -11,9 +11,12 @@ internal static class VoiceRenderer
     const int SineSize = 4096;
     static readonly float[] Sine = Enumerable.Range(0, SineSize).Select(i => MathF.Sin(2 * MathF.PI * i / SineSize)).ToArray();
 
-    /// <summary>Adds <paramref name="note"/> to the first <paramref name="length"/> samples of <paramref name="mix"/>; with <paramref name="wrap"/> samples past the end continue at the start.</summary>
+    /// <summary>
+    /// Adds <paramref name="note"/> to the samples <paramref name="from"/> to <paramref name="to"/> (exclusive) of the first
+    /// <paramref name="length"/> of <paramref name="mix"/>; with <paramref name="wrap"/> samples past the end continue at the start.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Render(in NoteEvent note, uint seed, float[] mix, int length, int sampleRate, bool wrap)
+    public static void Render(in NoteEvent note, uint seed, float[] mix, int length, int sampleRate, bool wrap, int from, int to)
     {
         var p = note.Patch;
         // A zero-length attack or release would start or end on a step, which clicks.
@@ -27,7 +30,8 @@ internal static class VoiceRenderer
         var count = (int)MathF.Ceiling(total * sampleRate);
         if (wrap) first %= length;
         else count = Math.Min(count, length - first);
-        if (count <= 0) return;
+        if (count <= 0 || !Overlaps(first, count, length, from, to)) return;
+        var band = (uint)(to - from);
 
         var wave = p.Wave;
         var duty = p.Duty;
@@ -93,11 +97,19 @@ internal static class VoiceRenderer
                 }
 
                 filtered += alpha * (sample - filtered);
-                mix[index] += filtered * level;
+                // The note is worked out from its start even where another band writes it, as its phase and filter carry over.
+                if ((uint)(index - from) < band) mix[index] += filtered * level;
                 level += levelStep;
                 if (++index == length) index = 0;
             }
         }
+    }
+
+    static bool Overlaps(int first, int count, int length, int from, int to)
+    {
+        if (count >= length) return true;
+        var end = first + count;
+        return (first < to && end > from) || (end > length && end - length > from);
     }
 
     static float Envelope(float t, float hold, float release, float holdLevel, float attack, float decay, float sustain) =>

@@ -307,10 +307,14 @@ public sealed class SceneObject
     /// <summary>The smallest axis-aligned rectangle in root space that holds the object's rectangle.</summary>
     public Rect WorldBounds()
     {
-        var c = WorldCorners();
-        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return Rect.FromMinMax(min, max);
+        // Games ask for this every frame, so the corners are not gathered into an array.
+        var r = LocalRect;
+        var m = WorldMatrix;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>Whether a root-space point falls inside the object's (possibly rotated) rectangle.</summary>

@@ -29,6 +29,7 @@ public sealed class LocalAdMediation : IAdMediation
     readonly AdMediationSettings _settings;
     readonly Random _random;
     readonly List<(float Due, Action Act)> _pending = [];
+    readonly List<Action> _due = [];
     readonly Dictionary<string, Load> _interstitials = [];
     readonly Dictionary<string, Load> _rewarded = [];
     readonly Dictionary<string, (AdViewPosition Position, Load State, bool Shown)> _banners = [];
@@ -313,9 +314,14 @@ public sealed class LocalAdMediation : IAdMediation
         _clock += seconds;
         if (_showing is { } s) Advance(s, seconds);
         // What the callbacks post waits for the next frame, so that a load with no delay cannot spin within one frame.
-        var due = _pending.Where(p => p.Due <= _clock).ToList();
-        _pending.RemoveAll(p => p.Due <= _clock);
-        foreach (var (_, act) in due)
+        // Every frame runs this, so it takes the due callbacks out without a query or a list of its own.
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Due > _clock) continue;
+            _due.Add(_pending[i].Act);
+            _pending.RemoveAt(i--);
+        }
+        foreach (var act in _due)
         {
             try
             {
@@ -326,5 +332,6 @@ public sealed class LocalAdMediation : IAdMediation
                 _runtime.Log.Error($"An advert callback failed: {e}");
             }
         }
+        _due.Clear();
     }
 }

@@ -11,8 +11,10 @@ public sealed class ItemClamper
     public void Update(IReadOnlyList<ItemObject> items)
     {
         var slot = 0;
-        foreach (var item in items)
+        // Indexed: a foreach over the list's interface would allocate an enumerator every frame.
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (!item.activeSelf) continue;
             item.Owner.LocalPosition = new Vector3(minX * 0.5f * slot - minX, 0, 0);
             slot++;

@@ -196,9 +196,20 @@ public sealed class LevelManager : Component
         }
     }
 
-    internal StageObject? FindObject(string name) => _objects.FirstOrDefault(o => o.Owner.Name == name);
+    // The tutorial looks its targets up every frame, so these searches take no lambda.
+    internal StageObject? FindObject(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Owner.Name == name) return o;
+        return null;
+    }
 
-    internal ItemObject? FindItem(string name) => _items.FirstOrDefault(i => i.Owner.Name == name);
+    internal ItemObject? FindItem(string name)
+    {
+        foreach (var i in _items)
+            if (i.Owner.Name == name) return i;
+        return null;
+    }
 
     // ----- scroll and drop -----
 

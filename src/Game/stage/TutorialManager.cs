@@ -246,7 +246,7 @@ public sealed class TutorialManager : Component
 
     void DragTo(TutorialPointer nav, string itemName, SceneObject? target)
     {
-        var item = _levelManager?.Items.FirstOrDefault(i => i.Name == itemName);
+        var item = ItemNamed(itemName);
         if (item is not { activeSelf: true } || !OnScreen(target))
         {
             PointAtProp(nav, target);
@@ -273,5 +273,14 @@ public sealed class TutorialManager : Component
         return prop;
     }
 
-    bool IsHeld(string itemName) => _levelManager?.Items.FirstOrDefault(i => i.Name == itemName) is { activeSelf: true };
+    bool IsHeld(string itemName) => ItemNamed(itemName) is { activeSelf: true };
+
+    // Looked up every frame while a step shows, so by index and without a lambda.
+    ItemObject? ItemNamed(string itemName)
+    {
+        if (_levelManager is not { } manager) return null;
+        for (var i = 0; i < manager.Items.Count; i++)
+            if (manager.Items[i].Name == itemName) return manager.Items[i];
+        return null;
+    }
 }

@@ -30,6 +30,37 @@ public class SoundSynthTests
         Assert.Throws<FormatException>(() => SoundSynth.RenderInBackground("oops", "voice square\n  note H5\n"));
         var tune = "tempo 140\nloop 4\ninstrument lead square\ntrack lead\n  C4 E4 G4 C5\n";
         Assert.Equal(SoundSynth.Render("tune", tune).Samples, SoundSynth.RenderInBackground("tune", tune).Samples);
+        Assert.Equal(SoundSynth.Render("blip", Blip).Samples, SoundSynth.RenderInBackground("blip", Blip).Samples);
+    }
+
+    [Theory]
+    [InlineData(0.1f, false)]   // within the clip
+    [InlineData(0.9f, false)]   // cut off at the end
+    [InlineData(0.9f, true)]    // its tail wraps to the start
+    public void A_note_rendered_band_by_band_is_the_note_rendered_whole(float start, bool wrap)
+    {
+        const int length = 22050;
+        var note = new NoteEvent(new Patch { Wave = Waveform.Square, LowpassFrom = 3000, LowpassTo = 500, VibratoDepth = 0.5f, VibratoRate = 6 },
+            330, start, 0.25f);
+        var whole = new float[length];
+        VoiceRenderer.Render(note, 7, whole, length, 22050, wrap, 0, length);
+        var banded = new float[length];
+        foreach (var (from, to) in new[] { (0, 4000), (4000, 17001), (17001, length) })
+            VoiceRenderer.Render(note, 7, banded, length, 22050, wrap, from, to);
+        Assert.Equal(whole, banded);
+        Assert.Contains(whole, s => s != 0);
+    }
+
+    [Fact]
+    public async Task Music_is_made_only_once_played_but_knows_its_length_before()
+    {
+        var music = SoundSynth.RenderInBackground("tune", "tempo 120\nloop 4\ninstrument lead square\ntrack lead\n  C4 E4 G4 C5\n");
+        Assert.False(music.IsReady);
+        Assert.Equal(2f, music.Length, 3);
+        Assert.Same(music.Prepare(), music.Prepare());
+        await music.Prepare();
+        Assert.True(music.IsReady);
+        Assert.Equal(2 * 44100, music.Samples.Length);
     }
 
     [Fact]

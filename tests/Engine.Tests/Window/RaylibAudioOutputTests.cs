@@ -66,4 +66,27 @@ public class RaylibAudioOutputTests
         Assert.False(output.IsPlaying(loop));
         Assert.False(output.IsPlaying(a));
     }
+
+    [Fact]
+    public async Task On_a_device_music_still_being_made_counts_as_playing_and_starts_once_made()
+    {
+        using var output = new RaylibAudioOutput(new MemoryLog());
+        if (!output.HasDevice) return;
+        var made = Tone(0.1f);
+        var music = new AudioClip("later", made.Samples.Length, () => made.Samples, made.SampleRate, 1);
+        var voice = output.Start(music, 0.5f, 1, loop: true);
+        Assert.True(output.IsPlaying(voice));
+        output.Pause(voice);
+        output.SetVolume(voice, 0.2f);
+        await music.Prepare();
+        output.Tick(0.1f);
+        output.Resume(voice);
+        output.Tick(0.1f);
+        Assert.True(output.IsPlaying(voice));
+        output.Stop(voice);
+        Assert.False(output.IsPlaying(voice));
+
+        var never = new AudioClip("never", 10, () => new short[10], 22050, 1);
+        output.Stop(output.Start(never, 1, 1, loop: true));
+    }
 }

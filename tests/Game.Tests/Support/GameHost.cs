@@ -9,7 +9,7 @@ namespace Game.Tests.Support;
 /// <summary>The real game, headless: the repo's assets, a fresh data folder, the game booted as the App boots it.</summary>
 public sealed class RealGame : IDisposable
 {
-    RealGame(DeviceSettings settings)
+    RealGame(DeviceSettings settings, bool advertsFill)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
         var root = AssetPaths.FindProjectRoot() ?? throw new InvalidOperationException("Run the tests inside the repository.");
@@ -20,8 +20,8 @@ public sealed class RealGame : IDisposable
         BrellEditor.LevelManager.connectLevelNumber = 1;
         BrellEditor.LevelManager._nextLevelData = null;
         Runtime = new Runtime(HeadlessServices.Create(AssetsRoot, DataDir, settings, Log, launch: _ => { }));
-        // Adverts never fill here, so that no interstitial covers the screen a walkthrough taps next.
-        GameStartup.Boot(Runtime, Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+        // Adverts never fill here unless asked, so that no interstitial covers the screen a walkthrough taps next.
+        GameStartup.Boot(Runtime, advertsFill ? null : Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));
     }
 
     public Runtime Runtime { get; }
@@ -30,8 +30,9 @@ public sealed class RealGame : IDisposable
     public string AssetsRoot { get; }
     public string ProjectRoot { get; }
 
-    public static RealGame Create(string language = "ja", bool development = false) =>
-        new(new DeviceSettings { LanguageCode = language, Development = development });
+    /// <summary>A fresh game; with <paramref name="advertsFill"/> its adverts are the game's own, as a player gets them.</summary>
+    public static RealGame Create(string language = "ja", bool development = false, bool advertsFill = false) =>
+        new(new DeviceSettings { LanguageCode = language, Development = development }, advertsFill);
 
     /// <summary>Destroys the surviving managers, which clears their process-wide instances for the next test.</summary>
     public void Dispose()
