@@ -90,4 +90,29 @@ public class WalkthroughScriptTests
 
         Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + 1}: {line}: {failure}", result);
     }
+
+    [Theory]
+    // Stage 1 lost: the boss wakes with a sound, the fail window shows its picture over the stage's music.
+    [InlineData(null, "expect sound Sound/bossAwake")]
+    // Lines with no wait between them make one check, and look at the same sounds.
+    [InlineData(null, "expect sound Sound/bossAwake", "expect sound Sound/bossAwake")]
+    [InlineData("'Sound/doorOpen' was not played since the last sound check; heard: Sound/bossAwake.", "expect sound Sound/doorOpen")]
+    // A later check hears only what played since the one before.
+    [InlineData("no sound effect was played since the last sound check, not 'Sound/bossAwake'.", "expect sound Sound/bossAwake", "wait 0.2", "expect sound Sound/bossAwake")]
+    [InlineData(null, "expect bgm Sound/bgm_main")]
+    [InlineData("the music is 'Sound/bgm_main'.", "expect bgm Sound/normal")]
+    [InlineData(null, "expect picture Image_GameOver = Picture/stages/st1_fail")]
+    [InlineData("'Image_GameOver' shows 'Picture/stages/st1_fail'.", "expect picture Image_GameOver = Picture/stages/st1_clear")]
+    [InlineData("'LevelText' shows no picture.", "expect picture LevelText = Picture/stages/st1_fail")]
+    public void Sound_music_and_picture_checks_fail_on_what_the_player_did_not_get(string? failure, params string[] lines)
+    {
+        using var host = RealGame.Create();
+        string[] opening = ["stage 0", "wait 1", "press RMoveButton", "wait 0.5", "tap Door", "wait 1.5"];
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", [.. opening, .. lines]);
+        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+
+        var result = runner.RunHeadless();
+
+        Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + lines.Length}: {lines[^1]}: {failure}", result);
+    }
 }
