@@ -115,4 +115,17 @@ public class WalkthroughScriptTests
 
         Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + lines.Length}: {lines[^1]}: {failure}", result);
     }
+
+    [Theory]
+    [InlineData("the advert service has started already; put the country line before the first scene.", "stage 0", "adverts country KR")]
+    [InlineData("write it as: adverts fill, adverts empty, adverts fail, or adverts country CODE (two capital letters, such as KR).", "adverts country Korea")]
+    [InlineData("write it as: adverts fill, adverts empty, adverts fail, or adverts country CODE (two capital letters, such as KR).", "adverts full")]
+    public void Advert_lines_refuse_what_the_stand_in_cannot_do(string failure, params string[] lines)
+    {
+        using var host = RealGame.Create();
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", lines);
+        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+
+        Assert.Equal($"t.txt:{lines.Length}: {lines[^1]}: {failure}", runner.RunHeadless());
+    }
 }
