@@ -17,6 +17,7 @@ public static class GameWalkthroughCommands
         runner.AddCommand("expect save", s => ExpectSave(s, runtime));
         runner.AddCommand("expect event", s => ExpectEvent(s, runtime));
         runner.AddCommand("consent", Consent);
+        runner.AddCommand("adverts", Adverts);
         runner.AddCommand("key", s => Key(s, runtime));
     }
 
@@ -33,6 +34,35 @@ public static class GameWalkthroughCommands
             throw new WalkthroughFailure("this game's advert service cannot be placed; consent needs the desktop advert stand-in.");
         if (mediation.IsInitialized) throw new WalkthroughFailure("the advert service has started already; put the consent line before the first scene.");
         mediation.ConsentDialogState = state;
+        yield break;
+    }
+
+    /// <summary>
+    /// Sets how the advert stand-in answers from now on: every load fills, every load comes back empty (the game is
+    /// told the load failed), or loaded adverts fail when shown; or the country it reports at its start.
+    /// </summary>
+    static IEnumerable Adverts(WalkthroughStep step)
+    {
+        if (SDKManager.Instance?.Sdks.Mediation is not LocalAdMediation mediation)
+            throw new WalkthroughFailure("this game's advert service cannot be set; adverts needs the desktop advert stand-in.");
+        switch (step.Args)
+        {
+            case ["fill"]:
+                (mediation.FillRate, mediation.FailsToShow) = (1, false);
+                break;
+            case ["empty"]:
+                (mediation.FillRate, mediation.FailsToShow) = (0, false);
+                break;
+            case ["fail"]:
+                (mediation.FillRate, mediation.FailsToShow) = (1, true);
+                break;
+            case ["country", var code] when code.Length == 2 && code.All(char.IsAsciiLetterUpper):
+                if (mediation.IsInitialized) throw new WalkthroughFailure("the advert service has started already; put the country line before the first scene.");
+                mediation.ForcedCountryCode = code;
+                break;
+            default:
+                throw new WalkthroughFailure("write it as: adverts fill, adverts empty, adverts fail, or adverts country CODE (two capital letters, such as KR).");
+        }
         yield break;
     }
 

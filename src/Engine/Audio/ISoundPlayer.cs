@@ -15,4 +15,6 @@ public interface ISoundPlayer
     void Tick(float unscaledDeltaTime);
     float BaseVolume { get; set; }
     bool IsPaused { get; }
+    /// <summary>Raised when an effect starts to sound, after its delay: walkthroughs check what was heard.</summary>
+    event Action<AudioClip>? Started;
 }

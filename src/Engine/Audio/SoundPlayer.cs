@@ -21,6 +21,8 @@ public sealed class SoundPlayer(IAudioOutput output) : ISoundPlayer
 
     public bool IsPaused { get; private set; }
 
+    public event Action<AudioClip>? Started;
+
     public float BaseVolume
     {
         get => _baseVolume;
@@ -88,6 +90,7 @@ public sealed class SoundPlayer(IAudioOutput output) : ISoundPlayer
         var voice = output.Start(e.Clip, VolumeOf(e), e.Pitch, e.Loop);
         e.Voice = voice;
         if (IsPaused) output.Pause(voice);
+        Started?.Invoke(e.Clip);
     }
 
     float VolumeOf(Effect e) => Math.Clamp(_baseVolume * e.VolumeRate, 0f, 1f);

@@ -20,6 +20,10 @@ public sealed class WalkthroughRunner
     readonly Dictionary<string, Command> _commands = new(StringComparer.Ordinal);
     readonly List<WalkthroughStep> _steps;
     readonly string _scriptName;
+    readonly List<string> _heard = [];
+    List<string> _heardBeforeCheck = [];
+    int _ticks;
+    int _soundCheckTick = -1;
     int _index = -1;
     IEnumerator? _current;
 
@@ -45,7 +49,11 @@ public sealed class WalkthroughRunner
         _commands["expect scene"] = ExpectScene;
         _commands["expect pref"] = ExpectPref;
         _commands["expect text"] = ExpectText;
+        _commands["expect sound"] = ExpectSound;
+        _commands["expect bgm"] = ExpectBgm;
+        _commands["expect picture"] = ExpectPicture;
         _commands["screenshot"] = Screenshot;
+        runtime.Services.Sound.Started += clip => _heard.Add(clip.Name);
     }
 
     /// <summary>Writes a PNG of the current frame; headless runs have none and note the skip.</summary>
@@ -66,6 +74,7 @@ public sealed class WalkthroughRunner
     public void Tick()
     {
         if (IsFinished) return;
+        _ticks++;
         try
         {
             while (true)
@@ -321,6 +330,45 @@ public sealed class WalkthroughRunner
         var (name, want) = KeyValue(s);
         var text = Find(name).GetComponent<Text>() ?? throw new WalkthroughFailure($"'{name}' shows no text.");
         if (text.Content != want) throw new WalkthroughFailure($"'{name}' reads \"{text.Content}\".");
+        yield break;
+    }
+
+    /// <summary>
+    /// Checks that an effect of that name started since the last sound check. The lines of one check (several
+    /// "expect sound" lines with no wait between them) all look at the effects heard before the first of them.
+    /// </summary>
+    IEnumerable ExpectSound(WalkthroughStep s)
+    {
+        var name = Name(s);
+        if (_soundCheckTick != _ticks)
+        {
+            _soundCheckTick = _ticks;
+            _heardBeforeCheck = [.. _heard];
+            _heard.Clear();
+        }
+        if (!_heardBeforeCheck.Contains(name))
+            throw new WalkthroughFailure(_heardBeforeCheck.Count == 0
+                ? $"no sound effect was played since the last sound check, not '{name}'."
+                : $"'{name}' was not played since the last sound check; heard: {string.Join(", ", _heardBeforeCheck)}.");
+        yield break;
+    }
+
+    IEnumerable ExpectBgm(WalkthroughStep s)
+    {
+        var name = Name(s);
+        var bgm = _runtime.Services.Bgm;
+        if (bgm.Current?.Name != name || !bgm.IsPlaying)
+            throw new WalkthroughFailure(bgm.Current == null ? "no music is playing."
+                : $"the music is '{bgm.Current.Name}'{(bgm.IsPlaying ? "" : bgm.IsPaused ? ", paused" : ", not sounding")}.");
+        yield break;
+    }
+
+    IEnumerable ExpectPicture(WalkthroughStep s)
+    {
+        var (name, want) = KeyValue(s);
+        var image = Find(name).GetComponent<Image>() ?? throw new WalkthroughFailure($"'{name}' shows no picture.");
+        if (image.Sprite?.Path != want)
+            throw new WalkthroughFailure(image.Sprite == null ? $"'{name}' shows no picture." : $"'{name}' shows '{image.Sprite.Path}'.");
         yield break;
     }
 

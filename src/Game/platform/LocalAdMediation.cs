@@ -47,6 +47,7 @@ public sealed class LocalAdMediation : IAdMediation
         _random = settings.seed is { } seed ? new Random(seed) : new Random();
         FillRate = settings.fillRate;
         ConsentDialogState = settings.consentDialogState;
+        ForcedCountryCode = settings.countryCode;
     }
 
     /// <summary>Whether consent rules apply to the player, as reported at start-up; testers set it to try the consent dialog.</summary>
@@ -55,13 +56,19 @@ public sealed class LocalAdMediation : IAdMediation
     /// <summary>The share of loads that fill from now on, from 0 to 1.</summary>
     public float FillRate { get; set; }
 
+    /// <summary>Whether full-screen adverts that loaded fail when shown, as when the service cannot open them.</summary>
+    public bool FailsToShow { get; set; }
+
+    /// <summary>The country to report at start-up in place of the player's own; testers set it to try another country's rules.</summary>
+    public string? ForcedCountryCode { get; set; }
+
     /// <summary>Whether a full-screen advert is on screen.</summary>
     public bool IsShowingFullScreen => _showing != null;
 
     public string? SdkKey { get; private set; }
 
     /// <summary>The country reported at start-up: the one the settings force, else the player's own.</summary>
-    public string CountryCode => _settings.countryCode ?? _runtime.Services.Device.Region ?? AdMediationSettings.UnknownCountry;
+    public string CountryCode => ForcedCountryCode ?? _runtime.Services.Device.Region ?? AdMediationSettings.UnknownCountry;
     public bool? HasUserConsent { get; private set; }
     public bool IsInitialized { get; private set; }
 
@@ -257,6 +264,11 @@ public sealed class LocalAdMediation : IAdMediation
             return;
         }
         units[adUnitId] = Load.None;
+        if (FailsToShow)
+        {
+            Post(failed);
+            return;
+        }
         _showing = new Showing(adUnitId, rewarded);
         Overlay.OpenFullScreen();
         Advance(_showing, 0);

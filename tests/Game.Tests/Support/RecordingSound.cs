@@ -12,7 +12,13 @@ public sealed class RecordingSound : ISoundPlayer
     public float BaseVolume { get; set; } = 1;
     public bool IsPaused { get; private set; }
 
-    public void Play(AudioClip clip, float volumeRate = 1, float delay = 0, float pitch = 1, bool loop = false, Action? completed = null) => _played.Add(clip.Name);
+    public event Action<AudioClip>? Started;
+
+    public void Play(AudioClip clip, float volumeRate = 1, float delay = 0, float pitch = 1, bool loop = false, Action? completed = null)
+    {
+        _played.Add(clip.Name);
+        Started?.Invoke(clip);
+    }
     public void StopAll() { }
     public void Pause() => IsPaused = true;
     public void Resume() => IsPaused = false;

@@ -90,4 +90,42 @@ public class WalkthroughScriptTests
 
         Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + 1}: {line}: {failure}", result);
     }
+
+    [Theory]
+    // Stage 1 lost: the boss wakes with a sound, the fail window shows its picture over the stage's music.
+    [InlineData(null, "expect sound Sound/bossAwake")]
+    // Lines with no wait between them make one check, and look at the same sounds.
+    [InlineData(null, "expect sound Sound/bossAwake", "expect sound Sound/bossAwake")]
+    [InlineData("'Sound/doorOpen' was not played since the last sound check; heard: Sound/bossAwake.", "expect sound Sound/doorOpen")]
+    // A later check hears only what played since the one before.
+    [InlineData("no sound effect was played since the last sound check, not 'Sound/bossAwake'.", "expect sound Sound/bossAwake", "wait 0.2", "expect sound Sound/bossAwake")]
+    [InlineData(null, "expect bgm Sound/bgm_main")]
+    [InlineData("the music is 'Sound/bgm_main'.", "expect bgm Sound/normal")]
+    [InlineData(null, "expect picture Image_GameOver = Picture/stages/st1_fail")]
+    [InlineData("'Image_GameOver' shows 'Picture/stages/st1_fail'.", "expect picture Image_GameOver = Picture/stages/st1_clear")]
+    [InlineData("'LevelText' shows no picture.", "expect picture LevelText = Picture/stages/st1_fail")]
+    public void Sound_music_and_picture_checks_fail_on_what_the_player_did_not_get(string? failure, params string[] lines)
+    {
+        using var host = RealGame.Create();
+        string[] opening = ["stage 0", "wait 1", "press RMoveButton", "wait 0.5", "tap Door", "wait 1.5"];
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", [.. opening, .. lines]);
+        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+
+        var result = runner.RunHeadless();
+
+        Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + lines.Length}: {lines[^1]}: {failure}", result);
+    }
+
+    [Theory]
+    [InlineData("the advert service has started already; put the country line before the first scene.", "stage 0", "adverts country KR")]
+    [InlineData("write it as: adverts fill, adverts empty, adverts fail, or adverts country CODE (two capital letters, such as KR).", "adverts country Korea")]
+    [InlineData("write it as: adverts fill, adverts empty, adverts fail, or adverts country CODE (two capital letters, such as KR).", "adverts full")]
+    public void Advert_lines_refuse_what_the_stand_in_cannot_do(string failure, params string[] lines)
+    {
+        using var host = RealGame.Create();
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", lines);
+        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+
+        Assert.Equal($"t.txt:{lines.Length}: {lines[^1]}: {failure}", runner.RunHeadless());
+    }
 }
