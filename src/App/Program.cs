@@ -86,7 +86,6 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 using var _ = logFile;
 var log = new ConsoleLog(logFile);
 
-
 var watching = script == null || options.WindowRequested;
 if (!watching)
 {
