@@ -18,7 +18,9 @@ sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
-    public string? Play { get; private set; }
+    /// <summary>The walkthrough scripts and folders of scripts after --play; null without --play.</summary>
+    public IReadOnlyList<string>? Play { get; private set; }
+    public string? FrameStats { get; private set; }
     public float Speed { get; private set; } = 1f;
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -40,8 +42,14 @@ sealed class CommandLine
           --fullscreen         start in fullscreen (F11 toggles)
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the last frame, then exit
-          --play SCRIPT        play a walkthrough script headless; exits non-zero naming the failing line
-                               (with --window: play it in the real window so a person can watch)
+          --play SCRIPT...     play walkthrough scripts headless; exits non-zero naming the failing line
+                               (with --window: play one script in the real window so a person can watch).
+                               Several scripts, or a folder of them, play in one process, each in a fresh
+                               game with a data folder of its own, then a summary with the game seconds
+                               played a wall second
+          --frame-stats FILE   after the run (--frames N, the end of a --play script, or closing the
+                               window) write a line a frame to FILE: its time, the game step's and the
+                               drawing's, and the texture switches, draw calls and quads it drew
           --speed X            game speed for --play in the window (default 1)
           --version            print the game's version and exit
           --help               this text
@@ -82,7 +90,12 @@ sealed class CommandLine
                     case "--fullscreen": c.Fullscreen = true; break;
                     case "--frames": c.Frames = Positive(a, Value()); break;
                     case "--screenshot": c.Screenshot = Value(); break;
-                    case "--play": c.Play = Value(); break;
+                    case "--play":
+                        var scripts = new List<string> { Value() };
+                        while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) scripts.Add(args[++i]);
+                        c.Play = scripts;
+                        break;
+                    case "--frame-stats": c.FrameStats = Value(); break;
                     case "--speed":
                         c.Speed = Number(a, Value());
                         if (c.Speed <= 0) throw new FormatException("--speed takes a positive number, e.g. 2.");

@@ -42,6 +42,35 @@ catch (DirectoryNotFoundException e)
     Console.Error.WriteLine($"Slip Away cannot start: its assets folder is missing. {e.Message}");
     return 1;
 }
+var settings = new DeviceSettings
+{
+    LanguageCode = options.Language,
+    Offline = options.Offline,
+    SafeAreaFraction = options.SafeArea,
+    Development = options.Development,
+};
+var frameStats = options.FrameStats == null ? null : new Engine.Diagnostics.FrameStats();
+string? script = null;
+if (options.Play != null)
+{
+    var scripts = WalkthroughBatch.Resolve(options.Play, Console.Error);
+    if (scripts == null) return 2;
+    if (options.Play.Count > 1 || Directory.Exists(options.Play[0]))
+    {
+        if (options.WindowRequested)
+        {
+            Console.Error.WriteLine("--window watches one script; name a single file after --play.");
+            return 2;
+        }
+        // Each script's data folder goes under this one; a folder of our own is removed once nothing failed in it.
+        var dataRoot = options.DataDir ?? Path.Combine(Path.GetTempPath(), "slip-away-play", Guid.NewGuid().ToString("N"));
+        var result = new WalkthroughBatch(assetsRoot, settings, Console.Out) { FrameStats = frameStats }.Run(scripts, dataRoot);
+        if (options.DataDir == null && Directory.Exists(dataRoot) && !Directory.EnumerateFileSystemEntries(dataRoot).Any()) Directory.Delete(dataRoot);
+        return WriteFrameStats() ? result : 1;
+    }
+    script = scripts[0];
+}
+
 var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
 StreamWriter logFile;
 try
@@ -57,26 +86,14 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 using var _ = logFile;
 var log = new ConsoleLog(logFile);
 
-var settings = new DeviceSettings
-{
-    LanguageCode = options.Language,
-    Offline = options.Offline,
-    SafeAreaFraction = options.SafeArea,
-    Development = options.Development,
-};
-if (options.Play != null && !File.Exists(options.Play))
-{
-    Console.Error.WriteLine($"No walkthrough script at '{options.Play}'.");
-    return 2;
-}
-
-var watching = options.Play == null || options.WindowRequested;
+var watching = script == null || options.WindowRequested;
 if (!watching)
 {
     var headless = Boot(null);
     if (!headless.Opened) return 1;
-    headless.Walkthrough!.RunHeadless();
-    return Report(headless.Walkthrough);
+    headless.Walkthrough!.RunHeadless(frameStats: frameStats);
+    var played = Report(headless.Walkthrough);
+    return WriteFrameStats() ? played : 1;
 }
 
 // The window opens on this thread while the game boots on a worker and the game font's glyphs are made on
@@ -110,6 +127,7 @@ var runtime = game.Runtime;
 host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
 host.KeyPressed += key => Game.Shell.GameKeys.Press(runtime, key);
 host.KeyReleased += key => Game.Shell.GameKeys.Release(runtime, key);
+host.FrameStats = frameStats;
 
 if (game.Walkthrough is { } walkthrough)
 {
@@ -121,11 +139,29 @@ if (game.Walkthrough is { } walkthrough)
         return !walkthrough.IsFinished;
     };
     host.Run();
-    return Report(walkthrough);
+    var watched = Report(walkthrough);
+    return WriteFrameStats() ? watched : 1;
 }
 
 host.Run();
-return 0;
+return WriteFrameStats() ? 0 : 1;
+
+// Writes the frame statistics asked for with --frame-stats; false, with a line saying why, when the file cannot be written.
+bool WriteFrameStats()
+{
+    if (frameStats == null) return true;
+    try
+    {
+        using (var file = new StreamWriter(options.FrameStats!)) frameStats.Write(file);
+        Console.WriteLine($"Frame statistics, {frameStats.Summary()}: {options.FrameStats}");
+        return true;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot write the frame statistics to {options.FrameStats}: {e.Message}");
+        return false;
+    }
+}
 
 // Services, the game's boot and its first scene; false in Opened when that scene could not be opened.
 (RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened) Boot(RaylibAudioOutput? audio)
@@ -137,13 +173,13 @@ return 0;
     if (audio != null) GameStartup.ReadDataAhead(services);
     var runtime = new Runtime(services);
     // A walkthrough taps what a script names next, so its adverts never fill and nothing covers the screen.
-    GameStartup.Boot(runtime, options.Play == null ? null
+    GameStartup.Boot(runtime, script == null ? null
         : Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
 
     WalkthroughRunner? walkthrough = null;
-    if (options.Play != null)
+    if (script != null)
     {
-        walkthrough = new WalkthroughRunner(runtime, Path.GetFileName(options.Play), File.ReadAllLines(options.Play)) { Output = Console.Out };
+        walkthrough = new WalkthroughRunner(runtime, Path.GetFileName(script), File.ReadAllLines(script)) { Output = Console.Out };
         GameWalkthroughCommands.AddTo(walkthrough, runtime);
     }
 
@@ -161,6 +197,6 @@ int Report(WalkthroughRunner w)
         Console.Error.WriteLine(w.Failure);
         return 1;
     }
-    Console.WriteLine($"{options.Play}: all {w.StepsRun} steps held.");
+    Console.WriteLine($"{script}: all {w.StepsRun} steps held.");
     return 0;
 }

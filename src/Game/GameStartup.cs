@@ -17,8 +17,11 @@ public static class GameStartup
     public static void Boot(Runtime runtime, Platform.PlatformSdks? sdks = null)
     {
         // A game that has just started has played no stage, so the stage select opens on its first page; the stage
-        // number is process-wide and would otherwise carry over into a second game booted in the same process.
+        // numbers and the record of the stage to open are process-wide and would otherwise carry over into a second
+        // game booted in the same process (a test, or the next script of a --play run).
         LevelManager.LevelNumber = -1;
+        LevelManager.connectLevelNumber = 1;
+        LevelManager._nextLevelData = null;
         ComponentTypes.Register(typeof(GameStartup).Assembly);
         SceneFiles.Register(runtime, Registry);
         GameManager.Create(runtime);

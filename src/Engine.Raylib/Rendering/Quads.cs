@@ -13,9 +13,38 @@ namespace Engine.Raylib.Rendering;
 /// </remarks>
 internal static class Quads
 {
+    /// <summary>The quads raylib's batch holds before it draws them and starts again.</summary>
+    const int BatchQuads = 8192;
+
+    static uint _lastTexture;
+
+    /// <summary>Quads emitted since <see cref="ResetCounts"/>.</summary>
+    public static int Count { get; private set; }
+
+    /// <summary>Draw calls those quads cost: one for each run of quads on one texture, and one more each time a full batch is drawn.</summary>
+    public static int DrawCalls { get; private set; }
+
+    /// <summary>Changes of texture between consecutive quads since <see cref="ResetCounts"/>.</summary>
+    public static int TextureSwitches { get; private set; }
+
+    /// <summary>Starts counting afresh; the scissor before a frame's scene draws what raylib's batch held, so the first quad after it opens a draw call of its own.</summary>
+    public static void ResetCounts()
+    {
+        _lastTexture = 0;
+        Count = DrawCalls = TextureSwitches = 0;
+    }
+
     public static void Textured(uint texture, in Matrix3x2 m, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, Raylib_cs.Color c)
     {
+        if (texture != _lastTexture)
+        {
+            if (_lastTexture != 0) TextureSwitches++;
+            DrawCalls++;
+            _lastTexture = texture;
+        }
+        else if (Count % BatchQuads == 0) DrawCalls++;
+        Count++;
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);

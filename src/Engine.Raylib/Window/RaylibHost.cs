@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Raylib.Fonts;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Textures;
@@ -203,6 +204,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Resizes the window, as a player dragging its border would.</summary>
     public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
 
+    /// <summary>Records every frame's times and drawing counts when set.</summary>
+    public FrameStats? FrameStats { get; set; }
+
     /// <summary>Runs before every step; returning false closes the window (a walkthrough that finished).</summary>
     public Func<bool>? BeforeStep { get; set; }
 
@@ -225,6 +229,8 @@ public sealed class RaylibHost : IDisposable
     {
         var runtime = _runtime!;
         if (Rl.WindowShouldClose()) return false;
+        var stats = FrameStats;
+        stats?.BeginFrame();
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
@@ -238,14 +244,19 @@ public sealed class RaylibHost : IDisposable
         runtime.Step(_options.FixedFrameTime ?? Rl.GetFrameTime());
         _audioTick?.Invoke();
         ShowCursor();
+        stats?.EndStep();
 
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         Rl.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        stats?.BeginDraw();
+        Quads.ResetCounts();
         _renderer!.Draw(runtime, box);
+        stats?.EndDraw();
         Rl.EndScissorMode();
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
+        stats?.EndFrame(Quads.TextureSwitches, Quads.DrawCalls, Quads.Count);
         return true;
     }
 

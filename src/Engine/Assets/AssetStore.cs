@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Assets.Json;
@@ -21,7 +22,12 @@ public sealed class AssetStore : IAssetStore
     readonly HashSet<string> _refused = new(StringComparer.Ordinal);
     readonly Dictionary<(Type Type, string Path), int> _readingBy = [];
     readonly Dictionary<int, (Type Type, string Path)> _waitingFor = [];
-    readonly Dictionary<Assembly, JsonSerializerOptions> _recordOptions = [];
+    /// <summary>
+    /// One set of options per assembly of record types for the whole process: the serializer builds its readers for
+    /// every record type once per set of options, which cost a fresh store (each game a process starts, each test)
+    /// more than reading the records themselves.
+    /// </summary>
+    static readonly ConcurrentDictionary<Assembly, JsonSerializerOptions> RecordOptions = new();
     AssetIndex? _index;
 
     /// <summary>A store over <paramref name="root"/>; nothing is read until the first lookup.</summary>
@@ -177,16 +183,13 @@ public sealed class AssetStore : IAssetStore
         }
     }
 
-    /// <summary>One set of options per assembly of record types, with the contracts that assembly names.</summary>
-    JsonSerializerOptions RecordOptionsFor(Assembly assembly)
-    {
-        if (!_recordOptions.TryGetValue(assembly, out var options))
-            _recordOptions[assembly] = options = RecordJson.For(this, RecordContractsAttribute.Of(assembly));
-        return options;
-    }
+    /// <summary>The options for records of <paramref name="assembly"/>, with the contracts that assembly names.</summary>
+    static JsonSerializerOptions RecordOptionsFor(Assembly assembly) =>
+        RecordOptions.GetOrAdd(assembly, a => RecordJson.For(null, RecordContractsAttribute.Of(a)));
 
     T? Parse<T>(string name, string file, string json, JsonSerializerOptions options) where T : class
     {
+        var outer = AssetReferenceConverterFactory.BeginReading(this);
         try
         {
             return JsonSerializer.Deserialize<T>(json, options)
@@ -195,6 +198,10 @@ public sealed class AssetStore : IAssetStore
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             return Fail<T>($"Record \"{name}\" ({file}) is not a valid {typeof(T).Name}: {e.Message}");
+        }
+        finally
+        {
+            AssetReferenceConverterFactory.EndReading(outer);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml;
@@ -9,11 +10,29 @@ internal static partial class PictureSize
 {
     static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
+    /// <summary>
+    /// What each file read gave, with the length and time of writing it was read at. A second game in the same
+    /// process (a test, the next script of a --play run) reads the same pictures, and checking a whole SVG costs
+    /// far more than asking the file system whether it changed.
+    /// </summary>
+    static readonly ConcurrentDictionary<string, (long Length, DateTime Written, bool Ok, int Width, int Height, string Problem)> Read = new(StringComparer.Ordinal);
+
     /// <summary>The size in pixels, or false with what is wrong with the file.</summary>
-    public static bool TryRead(string file, out int width, out int height, out string problem) =>
-        string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase)
+    public static bool TryRead(string file, out int width, out int height, out string problem)
+    {
+        var info = new FileInfo(file);
+        var (length, written) = info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1L, default);
+        if (length >= 0 && Read.TryGetValue(file, out var seen) && seen.Length == length && seen.Written == written)
+        {
+            (width, height, problem) = (seen.Width, seen.Height, seen.Problem);
+            return seen.Ok;
+        }
+        var ok = string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase)
             ? TryReadPng(file, out width, out height, out problem)
             : TryReadSvg(file, out width, out height, out problem);
+        if (length >= 0) Read[file] = (length, written, ok, width, height, problem);
+        return ok;
+    }
 
     static bool TryReadPng(string file, out int width, out int height, out string problem)
     {

@@ -17,8 +17,9 @@ public static class RecordJson
     /// <summary>The options for records read through <paramref name="store"/>: sprites, sounds, fonts, texts and marked records named by asset path load from it.</summary>
     public static JsonSerializerOptions For(IAssetStore store) => For(store, null);
 
-    /// <summary>As <see cref="For(IAssetStore)"/>, reading the types <paramref name="contracts"/> covers through it first.</summary>
-    public static JsonSerializerOptions For(IAssetStore store, IJsonTypeInfoResolver? contracts)
+    /// <summary>As <see cref="For(IAssetStore)"/>, reading the types <paramref name="contracts"/> covers through it first;
+    /// with no store, assets load from the store reading on the thread (<see cref="AssetReferenceConverterFactory.BeginReading"/>).</summary>
+    public static JsonSerializerOptions For(IAssetStore? store, IJsonTypeInfoResolver? contracts)
     {
         var options = new JsonSerializerOptions(Options);
         if (contracts != null) options.TypeInfoResolverChain.Insert(0, contracts);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Scenes;
 using Engine.Ui;
 
@@ -111,12 +112,17 @@ public sealed class WalkthroughRunner
     }
 
     /// <summary>Runs the whole script headless, stepping frames of <paramref name="frameTime"/>; returns the failure or null.</summary>
-    public string? RunHeadless(float frameTime = 1f / 60f, int maxFrames = 60 * 60 * 30)
+    /// <param name="frameStats">Records each frame's time when given.</param>
+    public string? RunHeadless(float frameTime = 1f / 60f, int maxFrames = 60 * 60 * 30, FrameStats? frameStats = null)
     {
         for (var i = 0; i < maxFrames && !IsFinished; i++)
         {
+            frameStats?.BeginFrame();
             Tick();
-            if (!IsFinished) _runtime.Step(frameTime);
+            if (IsFinished) break;
+            _runtime.Step(frameTime);
+            frameStats?.EndStep();
+            frameStats?.EndFrame();
         }
         if (!IsFinished) Fail($"did not finish within {maxFrames} frames");
         return Failure;

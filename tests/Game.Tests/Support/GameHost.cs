@@ -15,10 +15,6 @@ public sealed class RealGame : IDisposable
         var root = AssetPaths.FindProjectRoot() ?? throw new InvalidOperationException("Run the tests inside the repository.");
         AssetsRoot = Path.Combine(root, AssetPaths.AssetsFolder);
         ProjectRoot = root;
-        // The stage last played is the game's process-wide state; every real game here starts as a fresh process would.
-        BrellEditor.LevelManager.LevelNumber = -1;
-        BrellEditor.LevelManager.connectLevelNumber = 1;
-        BrellEditor.LevelManager._nextLevelData = null;
         Runtime = new Runtime(HeadlessServices.Create(AssetsRoot, DataDir, settings, Log, launch: _ => { }));
         // Adverts never fill here unless asked, so that no interstitial covers the screen a walkthrough taps next.
         GameStartup.Boot(Runtime, advertsFill ? null : Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));

@@ -8,11 +8,11 @@ public class CommandLineTests
     public void Every_option_reads_its_value()
     {
         var c = CommandLine.Parse(["--lang", "ko", "--dev", "--data-dir", "/tmp/x", "--scene", "Sandbox", "--stage", "2", "--offline",
-            "--safe-area", "0.05", "--window", "800x600", "--fullscreen", "--frames", "10", "--screenshot", "a.png", "--play", "s.txt", "--speed", "2", "--version"], TextWriter.Null)!;
+            "--safe-area", "0.05", "--window", "800x600", "--fullscreen", "--frames", "10", "--screenshot", "a.png", "--play", "s.txt", "--speed", "2", "--version", "--frame-stats", "f.tsv"], TextWriter.Null)!;
 
         Assert.Equal(("ko", true, "/tmp/x", "Sandbox", 2, true), (c.Language, c.Development, c.DataDir, c.Scene, c.Stage, c.Offline));
         Assert.Equal((0.05f, (800, 600), true, true), (c.SafeArea, c.Window, c.WindowRequested, c.Fullscreen));
-        Assert.Equal((10, "a.png", "s.txt", 2f, true), (c.Frames, c.Screenshot, c.Play, c.Speed, c.Version));
+        Assert.Equal((10, "a.png", "s.txt", 2f, true, "f.tsv"), (c.Frames, c.Screenshot, c.Play!.Single(), c.Speed, c.Version, c.FrameStats));
     }
 
     [Fact]
@@ -24,7 +24,17 @@ public class CommandLineTests
         Assert.Equal(3f, c.Speed);
     }
 
+    [Fact]
+    public void Play_takes_every_script_and_folder_up_to_the_next_option()
+    {
+        var c = CommandLine.Parse(["--play", "a.txt", "walkthroughs/", "b.txt", "--data-dir", "d"], TextWriter.Null)!;
+        Assert.Equal(["a.txt", "walkthroughs/", "b.txt"], c.Play);
+        Assert.Equal("d", c.DataDir);
+    }
+
     [Theory]
+    [InlineData("--play", "--play needs a value")]
+    [InlineData("--frame-stats", "--frame-stats needs a value")]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--stage", "--stage needs a value")]
     [InlineData("--stage -1", "--stage takes a whole number from 0")]
