@@ -41,6 +41,26 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_keeps_refusing_writes_is_named_once_until_a_write_goes_through()
+    {
+        _data.WriteText("SaveData", "saved");
+        _data.BeforeReplace = _ => throw new IOException("disk full");
+
+        _data.WriteText("SaveData", "lost 1");
+        _data.WriteText("Preferences", "lost 2");
+        Assert.Single(_log.Lines);
+        Assert.Contains("plays on without saving", _log.Lines[0]);
+        Assert.Equal("saved", _data.ReadText("SaveData"));
+
+        _data.BeforeReplace = null;
+        _data.WriteText("SaveData", "saved again");
+        _data.BeforeReplace = _ => throw new IOException("disk full");
+        _data.WriteText("SaveData", "lost 4");
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.Equal("saved again", _data.ReadText("SaveData"));
+    }
+
+    [Fact]
     public void The_folder_is_made_at_the_first_write_and_lines_append()
     {
         var data = new DataFolder(Path.Combine(_folder.Path, "later"), _log);
