@@ -21,12 +21,16 @@ public sealed class DataFolder : IDataFolder
     readonly Func<DateTime> _now;
     bool _refusingWrites;
 
-    /// <summary>A data folder at <paramref name="root"/>; <paramref name="now"/> stamps set-aside files (default: the local clock).</summary>
+    /// <summary>
+    /// A data folder at <paramref name="root"/>, cleared of the temporary files of writes a kill cut short;
+    /// <paramref name="now"/> stamps set-aside files (default: the local clock).
+    /// </summary>
     public DataFolder(string root, ILog log, Func<DateTime>? now = null)
     {
         Root = Path.GetFullPath(root);
         _log = log;
         _now = now ?? (() => DateTime.Now);
+        ClearLeftovers();
     }
 
     /// <summary>$XDG_DATA_HOME/slip-away when that is an absolute path, else ~/.local/share/slip-away.</summary>
@@ -125,6 +129,20 @@ public sealed class DataFolder : IDataFolder
         }
         _log.Warn($"Data file \"{name}\" is unreadable ({reason}); kept it as \"{aside}\" and went on with the defaults.");
         return aside;
+    }
+
+    void ClearLeftovers()
+    {
+        if (!Directory.Exists(Root)) return;
+        try
+        {
+            if (AtomicFile.ClearLeftovers(Root) is > 0 and var cleared)
+                _log.Info($"Cleared {cleared} temporary file(s) of writes cut short in {Root}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Temporary files of writes cut short in {Root} could not be cleared ({e.Message}).");
+        }
     }
 
     void WriteRefused(string message)

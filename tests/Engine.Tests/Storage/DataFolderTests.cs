@@ -61,6 +61,25 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void The_temporary_files_of_writes_a_kill_cut_short_are_cleared_at_the_next_start()
+    {
+        _data.WriteText("SaveData", "saved");
+        // A kill between the write and the rename leaves the temporary file under the name the write gave it.
+        string? leftover = null;
+        _data.BeforeReplace = temporary => { leftover = temporary; throw new IOException("killed"); };
+        _data.WriteText("SaveData", "half");
+        File.WriteAllText(leftover!, "half");
+        _folder.Write("notes.tmp-mine", "a player's own file");
+        _folder.Write("Preferences.tmp-0123456789ABCDEF", "not a name the game gives");
+
+        var restarted = new DataFolder(_folder.Path, _log);
+
+        Assert.Equal(["Preferences.tmp-0123456789ABCDEF", "SaveData", "notes.tmp-mine"], _folder.FileNames());
+        Assert.Equal("saved", restarted.ReadText("SaveData"));
+        Assert.Contains(_log.Lines, l => l.Contains("Cleared 1 temporary file"));
+    }
+
+    [Fact]
     public void The_folder_is_made_at_the_first_write_and_lines_append()
     {
         var data = new DataFolder(Path.Combine(_folder.Path, "later"), _log);
