@@ -75,7 +75,10 @@ sealed class CommandLine
                 {
                     case "--lang": c.Language = Value(); break;
                     case "--dev": c.Development = true; break;
-                    case "--data-dir": c.DataDir = Value(); break;
+                    case "--data-dir":
+                        c.DataDir = Value();
+                        if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir takes a folder, not an empty name.");
+                        break;
                     case "--scene": c.Scene = Value(); break;
                     case "--stage": c.Stage = NonNegative(a, Value()); break;
                     case "--offline": c.Offline = true; break;

@@ -72,7 +72,7 @@ if (options.Play != null)
 }
 
 var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
-StreamWriter logFile;
+StreamWriter? logFile = null;
 try
 {
     Directory.CreateDirectory(dataDir);
@@ -80,8 +80,13 @@ try
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine($"Slip Away cannot start: it cannot write its save folder {Path.GetFullPath(dataDir)} ({e.Message}). Make that folder writable or name another with --data-dir DIR.");
-    return 1;
+    // A folder the player named is a mistake to mend now; the default one going read-only must not stop a game.
+    if (options.DataDir != null)
+    {
+        Console.Error.WriteLine($"Slip Away cannot start: --data-dir {Path.GetFullPath(dataDir)} is not a folder it can write ({e.Message}). Name a writable folder.");
+        return 2;
+    }
+    Console.Error.WriteLine($"Slip Away cannot write its save folder {Path.GetFullPath(dataDir)} ({e.Message}); the game plays on without saving. Make that folder writable or name another with --data-dir DIR.");
 }
 using var _ = logFile;
 var log = new ConsoleLog(logFile);

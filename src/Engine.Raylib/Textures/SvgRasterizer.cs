@@ -1,3 +1,4 @@
+using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -6,6 +7,12 @@ namespace Engine.Raylib.Textures;
 /// <summary>Turns an SVG file into PNG bytes of a given pixel size.</summary>
 internal static class SvgRasterizer
 {
+    /// <summary>
+    /// The deepest nesting of elements a picture may have. The rasteriser walks the tree recursively, and a file
+    /// nested some thousands deep overflows its stack, which ends the whole process; the shipped art nests ten deep.
+    /// </summary>
+    public const int MaxDepth = 200;
+
     /// <summary>The picture's own size in SVG units, or an error that says what is wrong with the file.</summary>
     public static bool TryMeasure(byte[] svg, out float width, out float height, out string error)
     {
@@ -50,6 +57,12 @@ internal static class SvgRasterizer
         error = "";
         try
         {
+            if (DeepestNesting(svg) > MaxDepth)
+            {
+                loaded.Dispose();
+                error = $"its elements are nested more than {MaxDepth} deep; flatten its groups";
+                return false;
+            }
             using var stream = new MemoryStream(svg, writable: false);
             var picture = loaded.Load(stream);
             if (picture == null) error = "it is not a readable SVG document";
@@ -62,5 +75,20 @@ internal static class SvgRasterizer
         if (error.Length == 0) return true;
         loaded.Dispose();
         return false;
+    }
+
+    /// <summary>How deep the elements nest, read without building the tree, so that a deep file costs no stack here either.</summary>
+    static int DeepestNesting(byte[] svg)
+    {
+        using var stream = new MemoryStream(svg, writable: false);
+        using var reader = XmlReader.Create(stream, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        var deepest = 0;
+        while (reader.Read())
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth > deepest)
+            {
+                deepest = reader.Depth;
+                if (deepest > MaxDepth) break;
+            }
+        return deepest;
     }
 }

@@ -192,8 +192,10 @@ public sealed class AssetStore : IAssetStore
         var outer = AssetReferenceConverterFactory.BeginReading(this);
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options)
-                ?? Fail<T>($"Record \"{name}\" ({file}) holds null; write a JSON object for {typeof(T).Name}.");
+            if (JsonSerializer.Deserialize<T>(json, options) is not { } record)
+                return Fail<T>($"Record \"{name}\" ({file}) holds null; write a JSON object for {typeof(T).Name}.");
+            ListNulls.Skip(record, $"Record \"{name}\" ({file})", _log.Error);
+            return record;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {

@@ -8,6 +8,9 @@ namespace Engine.Audio;
 /// </summary>
 internal sealed class SoundParser
 {
+    /// <summary>The most notes one sound may hold; a longer list is a slip of a repeat count, and would fill the memory before it played.</summary>
+    public const int MaxNotes = 20000;
+
     enum Block { None, Voice, Instrument, Track }
 
     readonly string _name;
@@ -215,7 +218,7 @@ internal sealed class SoundParser
             foreach (var (pitches, beats) in parsed)
             {
                 foreach (var f in pitches)
-                    _sound.Events.Add(new NoteEvent(_patch, f, _trackBeat * _sound.BeatSeconds, beats * _patch.Gate * _sound.BeatSeconds));
+                    Add(new NoteEvent(_patch, f, _trackBeat * _sound.BeatSeconds, beats * _patch.Gate * _sound.BeatSeconds));
                 _trackBeat += beats;
             }
     }
@@ -243,9 +246,16 @@ internal sealed class SoundParser
                 throw new FormatException($"Sound '{_name}' line {_voiceLine}: the voice has no pitch; give it 'freq HZ' or 'note C5'.");
             var hold = _voiceLength ?? _patch.Attack + _patch.Decay;
             for (var i = 0; i < _repeatCount; i++)
-                _sound.Events.Add(new NoteEvent(_patch, f * MathF.Pow(2f, i * _repeatStep / 12f), _voiceStart + i * _repeatInterval, hold));
+                Add(new NoteEvent(_patch, f * MathF.Pow(2f, i * _repeatStep / 12f), _voiceStart + i * _repeatInterval, hold));
         }
         _block = Block.None;
+    }
+
+    void Add(NoteEvent note)
+    {
+        if (_sound.Events.Count >= MaxNotes)
+            throw Error($"the sound holds more than {MaxNotes} notes, past the longest a sound may be; lower the repeat count");
+        _sound.Events.Add(note);
     }
 
     float NoteFrequency(string token)

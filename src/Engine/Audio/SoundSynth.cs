@@ -8,6 +8,9 @@ public static class SoundSynth
     /// <summary>The sample rate of every rendered clip.</summary>
     public const int SampleRate = 44100;
 
+    /// <summary>The longest clip a description may make, music or effect: the longest shipped tune is under half of it.</summary>
+    public const float MaxSeconds = 60f;
+
     const float FadeSeconds = 0.005f;
 
     // The clip is cut into bands of time that render in parallel into one mix buffer; each band adds every note
@@ -40,8 +43,11 @@ public static class SoundSynth
     static (SoundDescription Sound, int Length) Prepare(string name, string description)
     {
         var sound = SoundParser.Parse(name, description);
-        var seconds = sound.LoopBeats is not null ? sound.LoopBeats.Value * sound.BeatSeconds
-            : sound.Length ?? sound.Events.Max(e => e.Start + e.Hold + MathF.Max(e.Patch.Release, 0.002f)) + 0.01f;
+        // Every note ends inside the longest clip, so a note that starts an hour into a loop is refused too.
+        var lastEnd = sound.Events.Count == 0 ? 0f : sound.Events.Max(e => e.Start + e.Hold + MathF.Max(e.Patch.Release, 0.002f)) + 0.01f;
+        var seconds = sound.LoopBeats is not null ? sound.LoopBeats.Value * sound.BeatSeconds : sound.Length ?? lastEnd;
+        if (!(MathF.Max(seconds, lastEnd) <= MaxSeconds))
+            throw new FormatException($"Sound '{name}': it lasts {MathF.Max(seconds, lastEnd):0.##} s, past the longest a sound may be ({MaxSeconds:0} s); shorten its length, loop, starts or releases.");
         return (sound, Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate)));
     }
 

@@ -7,7 +7,10 @@ namespace Engine.Storage;
 /// The game's persistent data folder on disk. Every write goes to a temporary file that is flushed to disk and
 /// then renamed over the old one, so a crash leaves either the old file or the new one, never half of it.
 /// </summary>
-/// <remarks>The folder is created at the first write. Write failures are logged, not thrown: the game goes on with what it has in memory.</remarks>
+/// <remarks>
+/// The folder is created at the first write. Write failures are logged, not thrown: the game goes on with what it
+/// has in memory. A folder that keeps refusing writes is named once, not at every save, until a write goes through.
+/// </remarks>
 public sealed class DataFolder : IDataFolder
 {
     /// <summary>The folder's name under the user's data home.</summary>
@@ -16,13 +19,18 @@ public sealed class DataFolder : IDataFolder
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     readonly ILog _log;
     readonly Func<DateTime> _now;
+    bool _refusingWrites;
 
-    /// <summary>A data folder at <paramref name="root"/>; <paramref name="now"/> stamps set-aside files (default: the local clock).</summary>
+    /// <summary>
+    /// A data folder at <paramref name="root"/>, cleared of the temporary files of writes a kill cut short;
+    /// <paramref name="now"/> stamps set-aside files (default: the local clock).
+    /// </summary>
     public DataFolder(string root, ILog log, Func<DateTime>? now = null)
     {
         Root = Path.GetFullPath(root);
         _log = log;
         _now = now ?? (() => DateTime.Now);
+        ClearLeftovers();
     }
 
     /// <summary>$XDG_DATA_HOME/slip-away when that is an absolute path, else ~/.local/share/slip-away.</summary>
@@ -63,10 +71,11 @@ public sealed class DataFolder : IDataFolder
         {
             Directory.CreateDirectory(Root);
             AtomicFile.Write(PathOf(name), Utf8.GetBytes(text), BeforeReplace);
+            _refusingWrites = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Data file \"{name}\" could not be written ({e.Message}); the old file is kept. Check that {Root} is writable and the disk has room.");
+            WriteRefused($"Data file \"{name}\" could not be written ({e.Message}); the old file is kept. Check that {Root} is writable and the disk has room.");
         }
     }
 
@@ -81,10 +90,11 @@ public sealed class DataFolder : IDataFolder
             using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(Utf8.GetBytes(line + "\n"));
             stream.Flush(flushToDisk: true);
+            _refusingWrites = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Data file \"{name}\" could not be appended to ({e.Message}); check that {Root} is writable.");
+            WriteRefused($"Data file \"{name}\" could not be appended to ({e.Message}); check that {Root} is writable.");
         }
     }
 
@@ -119,6 +129,27 @@ public sealed class DataFolder : IDataFolder
         }
         _log.Warn($"Data file \"{name}\" is unreadable ({reason}); kept it as \"{aside}\" and went on with the defaults.");
         return aside;
+    }
+
+    void ClearLeftovers()
+    {
+        if (!Directory.Exists(Root)) return;
+        try
+        {
+            if (AtomicFile.ClearLeftovers(Root) is > 0 and var cleared)
+                _log.Info($"Cleared {cleared} temporary file(s) of writes cut short in {Root}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Temporary files of writes cut short in {Root} could not be cleared ({e.Message}).");
+        }
+    }
+
+    void WriteRefused(string message)
+    {
+        if (_refusingWrites) return;
+        _refusingWrites = true;
+        _log.Error(message + " Until it can, the game plays on without saving.");
     }
 
     string PathOf(string name)

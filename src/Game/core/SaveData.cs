@@ -85,7 +85,8 @@ public sealed class SaveData
         d._isSt30EndingWatch = Bool(root, nameof(_isSt30EndingWatch), d._isSt30EndingWatch);
         d._isSoundEnabled = Bool(root, nameof(_isSoundEnabled), d._isSoundEnabled);
         if (root.TryGetProperty(nameof(_progress), out var p))
-            d._progress = p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var v) ? v : throw new JsonException("_progress is not a whole number");
+            // A count of stages cleared below none was never written by the game; it reads as none, keeping the rest of the save.
+            d._progress = p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var v) ? Math.Max(0, v) : throw new JsonException("_progress is not a whole number");
         return d;
     }
 

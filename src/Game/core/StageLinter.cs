@@ -82,7 +82,14 @@ public sealed class StageLinter(IAssetStore assets)
             if (type == typeof(AudioClip)) { CheckAsset(node, "sound", p => assets.LoadAudio(p) != null); return; }
             if (ListElement(type) is { } element)
             {
-                if (node is JsonArray array) foreach (var item in array) Walk(item, element);
+                if (node is not JsonArray array) return;
+                for (var i = 0; i < array.Count; i++)
+                {
+                    if (array[i] is null && element.IsClass && element != typeof(Sprite) && element != typeof(AudioClip))
+                        findings.Add(new(record, $"{array.GetPath()}[{i}]", StageFindingKind.Unreadable,
+                            $"a null in the list \"{array.GetPropertyName()}\", which the loader skips; take it out."));
+                    Walk(array[i], element);
+                }
                 return;
             }
             if (node is not JsonObject obj || !type.IsClass || type == typeof(string)) return;

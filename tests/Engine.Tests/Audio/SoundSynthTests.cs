@@ -24,6 +24,21 @@ public class SoundSynthTests
         Assert.Contains(hint, e.Message);
     }
 
+    [Theory]
+    [InlineData("a start far past any clip", "voice\n  freq 440\n  start 1e9\n")]
+    [InlineData("a start far past the loop", "loop 4\nvoice\n  freq 440\n  start 1e9\n")]
+    [InlineData("a 40-minute clip", "length 2400\nvoice\n  freq 440\n")]
+    [InlineData("a loop slowed to hours", "tempo 0.01\nloop 4\n")]
+    [InlineData("a release of a day", "voice\n  freq 440\n  adsr 0 0 1 86400\n")]
+    [InlineData("a voice repeated without end", "voice\n  freq 440\n  repeat 2000000000 0\n")]
+    [InlineData("a track line repeated without end", "instrument lead\ntrack lead\n  C4:0.001 *2000000000\n")]
+    public void An_absurd_length_or_size_is_refused_when_the_description_is_read(string kind, string description)
+    {
+        var e = Assert.Throws<FormatException>(() => SoundSynth.RenderInBackground("huge", description));
+        Assert.Contains("'huge'", e.Message);
+        Assert.True(e.Message.Contains("longest", StringComparison.Ordinal), $"{kind}: {e.Message}");
+    }
+
     [Fact]
     public void A_sound_rendered_in_the_background_fails_at_once_when_malformed_and_comes_out_the_same()
     {

@@ -41,6 +41,45 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_keeps_refusing_writes_is_named_once_until_a_write_goes_through()
+    {
+        _data.WriteText("SaveData", "saved");
+        _data.BeforeReplace = _ => throw new IOException("disk full");
+
+        _data.WriteText("SaveData", "lost 1");
+        _data.WriteText("Preferences", "lost 2");
+        Assert.Single(_log.Lines);
+        Assert.Contains("plays on without saving", _log.Lines[0]);
+        Assert.Equal("saved", _data.ReadText("SaveData"));
+
+        _data.BeforeReplace = null;
+        _data.WriteText("SaveData", "saved again");
+        _data.BeforeReplace = _ => throw new IOException("disk full");
+        _data.WriteText("SaveData", "lost 4");
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.Equal("saved again", _data.ReadText("SaveData"));
+    }
+
+    [Fact]
+    public void The_temporary_files_of_writes_a_kill_cut_short_are_cleared_at_the_next_start()
+    {
+        _data.WriteText("SaveData", "saved");
+        // A kill between the write and the rename leaves the temporary file under the name the write gave it.
+        string? leftover = null;
+        _data.BeforeReplace = temporary => { leftover = temporary; throw new IOException("killed"); };
+        _data.WriteText("SaveData", "half");
+        File.WriteAllText(leftover!, "half");
+        _folder.Write("notes.tmp-mine", "a player's own file");
+        _folder.Write("Preferences.tmp-0123456789ABCDEF", "not a name the game gives");
+
+        var restarted = new DataFolder(_folder.Path, _log);
+
+        Assert.Equal(["Preferences.tmp-0123456789ABCDEF", "SaveData", "notes.tmp-mine"], _folder.FileNames());
+        Assert.Equal("saved", restarted.ReadText("SaveData"));
+        Assert.Contains(_log.Lines, l => l.Contains("Cleared 1 temporary file"));
+    }
+
+    [Fact]
     public void The_folder_is_made_at_the_first_write_and_lines_append()
     {
         var data = new DataFolder(Path.Combine(_folder.Path, "later"), _log);

@@ -42,10 +42,12 @@ public class CommandLineTests
     [InlineData("--safe-area 0.7", "--safe-area takes a fraction")]
     [InlineData("--speed 0", "--speed takes a positive number")]
     [InlineData("--speed fast", "--speed takes a number such as 0.05, not 'fast'")]
+    [InlineData("--data-dir |", "--data-dir takes a folder, not an empty name")]
     public void Mistakes_are_refused_with_a_message_saying_what_to_write(string args, string message)
     {
         var error = new StringWriter();
-        Assert.Null(CommandLine.Parse(args.Split(' '), error));
+        // "|" stands for an empty argument, as a shell passes "" or an unset variable.
+        Assert.Null(CommandLine.Parse(args.Split(' ').Select(a => a == "|" ? "" : a).ToArray(), error));
         Assert.Contains(message, error.ToString());
     }
 }

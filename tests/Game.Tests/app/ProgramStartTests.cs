@@ -39,14 +39,48 @@ public class ProgramStartTests
         }
     }
 
-    [Fact]
-    public void A_save_folder_that_cannot_be_made_is_named_with_what_to_do()
+    [Theory]
+    [InlineData("a folder nothing can be made under", "/proc/slip-away-saves")]
+    [InlineData("a file", "save file")]
+    public void A_data_dir_that_is_not_a_writable_folder_is_refused_in_one_line(string kind, string dataDir)
     {
-        // Nothing can be made under /proc, even by root, as a read-only home would refuse it.
-        var run = Start(AppContext.BaseDirectory, "--frames", "1", "--data-dir", "/proc/slip-away-saves");
-        Assert.Equal(1, run.Exit);
-        Assert.StartsWith("Slip Away cannot start: it cannot write its save folder /proc/slip-away-saves", run.Error);
-        Assert.Contains("--data-dir", run.Error);
-        Assert.DoesNotContain("   at ", run.Error);
+        var folder = ShellCommand.TempFolder(kind);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "save file"), "not a folder");
+            var run = Start(AppContext.BaseDirectory, "--frames", "1", "--data-dir", Path.Combine(folder, dataDir));
+            Assert.Equal(2, run.Exit);
+            Assert.StartsWith($"Slip Away cannot start: --data-dir {Path.Combine(folder, dataDir)} is not a folder it can write", run.Error);
+            Assert.Single(run.Error.TrimEnd('\n').Split('\n'));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_default_save_folder_that_cannot_be_written_leaves_the_game_playing_and_says_so_once()
+    {
+        // Root ignores write permissions, so the data home is a file: the save folder under it can never be made.
+        var home = ShellCommand.TempFolder("home");
+        try
+        {
+            var dataHome = Path.Combine(home, "data home");
+            File.WriteAllText(dataHome, "not a folder");
+            var script = Path.Combine(home, "first tap.txt");
+            File.WriteAllLines(script, ["scene Title", "wait 0.3", "tap TapArea", "wait 0.3", "expect scene EditorOpening"]);
+            var run = ShellCommand.Run("dotnet", [Path.Combine(AppContext.BaseDirectory, "SlipAway.dll"), "--play", script],
+                AppContext.BaseDirectory, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome });
+            Assert.True(run.Exit == 0, run.ToString());
+            Assert.Contains("all 5 steps held", run.Out);
+            Assert.Contains($"Slip Away cannot write its save folder {dataHome}/slip-away", run.Error);
+            Assert.Single(run.Error.Split('\n'), l => l.Contains("could not be written"));
+            Assert.DoesNotContain("   at ", run.Error);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(home)!, recursive: true);
+        }
     }
 }

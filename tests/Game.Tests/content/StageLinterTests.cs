@@ -104,6 +104,7 @@ public class StageLinterTests
 
     public static TheoryData<string, string, StageFindingKind, string> Faults() => new()
     {
+        { "null in a list", Door("null"), StageFindingKind.Unreadable, "a null in the list \"_events\"" },
         { "unknown object", Door("""{ "_event": "オブジェクト生成", "_stringResources": ["Dor"] }"""), StageFindingKind.UnknownName, "\"Dor\"" },
         { "unknown item", Door("""{ "_event": "アイテム削除", "_stringResources": ["Kye"] }"""), StageFindingKind.UnknownName, "\"Kye\"" },
         { "misspelt field", Clean.Replace("\"_sprites\"", "\"_sprite\""), StageFindingKind.UnknownName, "\"_sprite\" is not a field of StageObjectEventResources" },

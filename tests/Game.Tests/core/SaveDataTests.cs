@@ -31,6 +31,17 @@ public class SaveDataTests
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_negative_progress_reads_as_none_and_the_rest_of_the_save_is_kept(int stored)
+    {
+        var save = SaveData.FromJson($$"""{"_isSoundEnabled":false,"_progress":{{stored}}}""");
+        Assert.Equal((0, false), (save.Progress, save.IsSoundEnabled));
+        save.Progress = 1;
+        Assert.Equal(1, save.Progress);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{\"_isFirstTime\":tr")]
     [InlineData("[1,2]")]

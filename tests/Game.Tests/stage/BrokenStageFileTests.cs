@@ -37,6 +37,32 @@ public class BrokenStageFileTests
         }
     }
 
+    [Theory]
+    [InlineData("_stageObjects", """{ "_stageNumber": 1, "_stageObjects": [null] }""")]
+    [InlineData("_startEventContainers", """{ "_stageNumber": 1, "_startEventContainers": [null] }""")]
+    [InlineData("_events", """{ "_stageNumber": 1, "_stageObjects": [ { "_stageObjectEventResource": [ { "_eventResources": [ { "_events": [null] } ] } ] } ] }""")]
+    public void A_null_in_a_list_of_a_stage_record_is_skipped_with_the_file_and_the_list_named(string list, string text)
+    {
+        using var assets = new AssetsWithStages(("LevelDatas/stray", text));
+        var log = new MemoryLog();
+        var runtime = new Runtime(HeadlessServices.Create(assets.Root, assets.Data, new DeviceSettings { LanguageCode = "en" }, log, launch: _ => { }));
+        GameStartup.Boot(runtime);
+        try
+        {
+            LevelManager.LevelNumber = 0;
+            runtime.LoadScene((int)SceneID.Game);
+            for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
+
+            Assert.Equal("Game", runtime.ActiveScene.Name);
+            Assert.Contains(log.Lines, l => l.Contains("stray.json", StringComparison.Ordinal) && l.Contains($"\"{list}\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var root in runtime.PersistentRoots.ToArray()) runtime.Destroy(root);
+        }
+    }
+
     [Fact]
     public void A_language_record_that_cannot_be_read_is_left_out_and_the_game_still_starts()
     {
