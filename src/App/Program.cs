@@ -63,6 +63,7 @@ var settings = new DeviceSettings
     Offline = options.Offline,
     SafeAreaFraction = options.SafeArea,
     Development = options.Development,
+    Fullscreen = options.Fullscreen,
 };
 if (options.Play != null && !File.Exists(options.Play))
 {

@@ -228,8 +228,7 @@ public sealed class RaylibHost : IDisposable
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
-            Rl.ToggleBorderlessWindowed();
+        FollowFullscreen(runtime.Services.Device);
         if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
         ReportKeys();
         ApplyTargetFrameRate();
@@ -247,6 +246,14 @@ public sealed class RaylibHost : IDisposable
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
         return true;
+    }
+
+    /// <summary>F11 and Alt+Enter flip the device's fullscreen flag, which the game's settings may flip too; the window follows the flag.</summary>
+    static void FollowFullscreen(Engine.Device.IDevice device)
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
+            device.Fullscreen = !device.Fullscreen;
+        if (device.Fullscreen != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) Rl.ToggleBorderlessWindowed();
     }
 
     /// <summary>Development builds can drop and restore the "internet" to try the game's offline paths.</summary>
