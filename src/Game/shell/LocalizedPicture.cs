@@ -19,7 +19,10 @@ public sealed class LocalizedPicture : Component
         _ => "en",
     };
 
-    protected override void Awake()
+    protected override void Awake() => Apply();
+
+    /// <summary>Loads the picture of the language now shown.</summary>
+    public void Apply()
     {
         var image = Owner.GetComponent<Image>() ?? Owner.AddComponent<Image>();
         image.Sprite = Runtime.Services.Assets.LoadSprite(path.Replace("{lang}", Suffix(Runtime.Services.Device.Language)));

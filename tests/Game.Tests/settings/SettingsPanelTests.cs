@@ -1,0 +1,94 @@
+using System.Text.Json;
+using BrellEditor;
+using Engine.Automation;
+using Engine.Device;
+using Engine.Ui;
+using Game.Settings;
+using Game.Shell;
+using Game.Tests.Support;
+
+namespace Game.Tests.settings;
+
+/// <summary>The settings panel, opened and used in the real game by the player's taps, and the file it keeps.</summary>
+public class SettingsPanelTests
+{
+    /// <summary>The taps that bring the panel up from each place the game offers it.</summary>
+    public static TheoryData<string> Openings => new()
+    {
+        "scene Select; wait 1; tap SettingsButton",
+        "scene StageSelect; wait 1; press SettingsBtn; press MoreSettingsBtn",
+        "stage 0; wait 2; press MenuButton; press SettingsButton3",
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void Opens_over_the_screen_and_a_language_shows_at_once_and_is_kept(string open)
+    {
+        using var game = RealGame.Create();
+        Play(game, ["scene Title", "wait 1", .. open.Split("; "), "wait 0.5", "expect shown SettingsCloseButton", "expect text SettingsTitle = 設定"]);
+
+        Play(game, "press Language_ko", "expect text SettingsTitle = 설정");
+        Assert.Equal(SystemLanguage.Korean, game.Runtime.Services.Device.Language);
+        Assert.Equal(LocalizeTarget.韓国, GameManager.Instance!.GetLocalizeTarget);
+        // The screen under the panel follows as well: a text and a picture of the language.
+        var panel = game.Runtime.FindActive("SettingsPanel");
+        Assert.Contains(game.Runtime.FindComponents<LocalizeText>(), t => !t.Owner.IsDescendantOf(panel) && t.Owner.GetComponent<Text>()?.Content == t.texts[(int)LocalizeTarget.韓国]);
+        if (game.Runtime.FindComponent<LocalizedPicture>() is { } picture)
+            Assert.Contains("_ko", picture.Owner.GetComponent<Image>()!.Sprite!.Path);
+        Assert.Equal("ko", Stored(game).GetProperty("Language").GetString());
+
+        Play(game, "press Language_system", "expect text SettingsTitle = 設定", "key Escape", "wait 0.2", "expect not shown SettingsCloseButton");
+        Assert.Equal("system", Stored(game).GetProperty("Language").GetString());
+    }
+
+    [Fact]
+    public void Volumes_step_the_players_and_the_stored_file_and_stop_at_their_ends()
+    {
+        using var game = RealGame.Create();
+        var services = game.Runtime.Services;
+        Play(game, "scene Title", "wait 1", "scene Select", "wait 1", "tap SettingsButton", "press MusicDown", "press MusicDown", "press SoundUp",
+            "expect text MusicValue = 8", "expect text SoundValue = 10");
+        Assert.Equal(GameManager.MasterVolume * 0.8f, services.Bgm.BaseVolume, 4);
+        Assert.Equal(GameManager.MasterVolume, services.Sound.BaseVolume, 4);
+        Assert.Equal((8, 10), (Stored(game).GetProperty("MusicVolume").GetInt32(), Stored(game).GetProperty("SoundVolume").GetInt32()));
+
+        // The sound switch still silences both, and gives back the chosen volumes.
+        Play(game, "key M");
+        Assert.Equal((0f, 0f), (services.Bgm.BaseVolume, services.Sound.BaseVolume));
+        Play(game, "key M");
+        Assert.Equal(GameManager.MasterVolume * 0.8f, services.Bgm.BaseVolume, 4);
+
+        Play(game, "press FullscreenButton");
+        Assert.True(services.Device.Fullscreen);
+        Play(game, "wait 0.1", "expect shown FullscreenButton");
+        Assert.True(Stored(game).GetProperty("Fullscreen").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("{\"Language\": \"ko\", \"MusicVol", "system", 10, true)]
+    [InlineData("", "system", 10, true)]
+    [InlineData("{\"Language\": \"ko\", \"MusicVolume\": 40, \"SoundVolume\": 3}", "ko", 10, true)]
+    [InlineData("{\"Language\": \"xx\", \"MusicVolume\": 4, \"SoundVolume\": 3}", "system", 4, true)]
+    [InlineData("{\"Language\": \"ko\", \"MusicVolume\": 4, \"SoundVolume\": 3, \"Fullscreen\": true}", "ko", 4, false)]
+    public void A_torn_or_out_of_range_file_gives_defaults_for_what_cannot_be_read_and_is_set_aside(string file, string language, int music, bool setAside)
+    {
+        using var game = RealGame.Create(dataFiles: new Dictionary<string, string> { [PlayerSettings.FileName] = file });
+        game.Run(0.1f);
+        var settings = GameManager.Instance!.GetSettings;
+        Assert.Equal((language, music), (settings.Language, settings.MusicVolume));
+        Assert.Equal(setAside, Directory.GetFiles(game.DataDir, PlayerSettings.FileName + ".corrupt-*").Length == 1);
+        Assert.Equal(GameManager.MasterVolume * music / 10f, game.Runtime.Services.Bgm.BaseVolume, 4);
+        if (language == "ko") Assert.Equal(SystemLanguage.Korean, game.Runtime.Services.Device.Language);
+    }
+
+    static JsonElement Stored(RealGame game) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, PlayerSettings.FileName))).RootElement;
+
+    static void Play(RealGame game, params string[] lines)
+    {
+        var runner = new WalkthroughRunner(game.Runtime, "settings.txt", lines);
+        GameWalkthroughCommands.AddTo(runner, game.Runtime);
+        var failure = runner.RunHeadless();
+        Assert.True(failure == null, failure);
+    }
+}
