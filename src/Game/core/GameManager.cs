@@ -1,7 +1,6 @@
 using Engine.Scenes;
 using Game;
 using Game.Settings;
-using Game.Shell;
 
 namespace BrellEditor;
 
@@ -92,8 +91,7 @@ public sealed class GameManager : ProcessSingleton<GameManager>
         device.Language = GetSettings.LanguageOn(device);
         _playerData = new PlayerProfileData(device.Language);
         _playerData.CheckLocalized(GetGameData.localizeResources);
-        foreach (var text in Runtime.FindComponents<LocalizeText>(includeInactive: true).ToList()) text.Apply();
-        foreach (var picture in Runtime.FindComponents<LocalizedPicture>(includeInactive: true).ToList()) picture.Apply();
+        foreach (var follower in Runtime.FindComponents<ILanguageFollower>(includeInactive: true).ToList()) follower.ShowLanguage();
     }
 
     /// <summary>Fills the screen with the window or gives it back its frame, and keeps the choice.</summary>

@@ -1,11 +1,12 @@
 using Engine.Device;
 using Engine.Scenes;
+using Game.Settings;
 using Engine.Ui;
 
 namespace Game.Shell;
 
 /// <summary>Shows the picture of the device's language: "{lang}" in <see cref="path"/> becomes jp, en, cn, tw or ko.</summary>
-public sealed class LocalizedPicture : Component
+public sealed class LocalizedPicture : Component, ILanguageFollower
 {
     public string path = "";
 
@@ -20,6 +21,8 @@ public sealed class LocalizedPicture : Component
     };
 
     protected override void Awake() => Apply();
+
+    public void ShowLanguage() => Apply();
 
     /// <summary>Loads the picture of the language now shown.</summary>
     public void Apply()

@@ -2,9 +2,9 @@ using System.Text.Json;
 using BrellEditor;
 using Engine.Automation;
 using Engine.Device;
+using Engine.Scenes;
 using Engine.Ui;
 using Game.Settings;
-using Game.Shell;
 using Game.Tests.Support;
 
 namespace Game.Tests.settings;
@@ -12,17 +12,20 @@ namespace Game.Tests.settings;
 /// <summary>The settings panel, opened and used in the real game by the player's taps, and the file it keeps.</summary>
 public class SettingsPanelTests
 {
-    /// <summary>The taps that bring the panel up from each place the game offers it.</summary>
-    public static TheoryData<string> Openings => new()
+    /// <summary>
+    /// The taps that bring the panel up from each place the game offers it, with a text and a picture of the screen
+    /// behind it that must follow the language picked.
+    /// </summary>
+    public static TheoryData<string, string, string, string> Openings => new()
     {
-        "scene Select; wait 1; tap SettingsButton",
-        "scene StageSelect; wait 1; press SettingsBtn; press MoreSettingsBtn",
-        "stage 0; wait 2; press MenuButton; press SettingsButton3",
+        { "scene Select; wait 1; tap SettingsButton", "Header/HeaderText", "스테이지 선택", "SoundButton/OnMark" },
+        { "scene StageSelect; wait 1; press SettingsBtn; press MoreSettingsBtn", "SettingsBtn/Label", "설정", "SoundBtn" },
+        { "stage 0; wait 2; press MenuButton; press SettingsButton3", "LevelText", "스테이지 1", "MenuButton" },
     };
 
     [Theory]
     [MemberData(nameof(Openings))]
-    public void Opens_over_the_screen_and_a_language_shows_at_once_and_is_kept(string open)
+    public void Opens_over_the_screen_and_a_language_shows_at_once_and_is_kept(string open, string behind, string korean, string picture)
     {
         using var game = RealGame.Create();
         Play(game, ["scene Title", "wait 1", .. open.Split("; "), "wait 0.5", "expect shown SettingsCloseButton", "expect text SettingsTitle = 設定"]);
@@ -30,11 +33,8 @@ public class SettingsPanelTests
         Play(game, "press Language_ko", "expect text SettingsTitle = 설정");
         Assert.Equal(SystemLanguage.Korean, game.Runtime.Services.Device.Language);
         Assert.Equal(LocalizeTarget.韓国, GameManager.Instance!.GetLocalizeTarget);
-        // The screen under the panel follows as well: a text and a picture of the language.
-        var panel = game.Runtime.FindActive("SettingsPanel");
-        Assert.Contains(game.Runtime.FindComponents<LocalizeText>(), t => !t.Owner.IsDescendantOf(panel) && t.Owner.GetComponent<Text>()?.Content == t.texts[(int)LocalizeTarget.韓国]);
-        if (game.Runtime.FindComponent<LocalizedPicture>() is { } picture)
-            Assert.Contains("_ko", picture.Owner.GetComponent<Image>()!.Sprite!.Path);
+        Assert.Equal(korean, At(game, behind).GetComponent<Text>()!.Content);
+        Assert.EndsWith("_ko", At(game, picture).GetComponent<Image>()!.Sprite!.Path);
         Assert.Equal("ko", Stored(game).GetProperty("Language").GetString());
 
         Play(game, "press Language_system", "expect text SettingsTitle = 設定", "key Escape", "wait 0.2", "expect not shown SettingsCloseButton");
@@ -79,6 +79,14 @@ public class SettingsPanelTests
         Assert.Equal(setAside, Directory.GetFiles(game.DataDir, PlayerSettings.FileName + ".corrupt-*").Length == 1);
         Assert.Equal(GameManager.MasterVolume * music / 10f, game.Runtime.Services.Bgm.BaseVolume, 4);
         if (language == "ko") Assert.Equal(SystemLanguage.Korean, game.Runtime.Services.Device.Language);
+    }
+
+    static SceneObject At(RealGame game, string path)
+    {
+        var names = path.Split('/');
+        var o = game.Runtime.ActiveScene.TryFind(names[0]) ?? throw new InvalidOperationException($"No {names[0]} in {game.Runtime.ActiveScene.Name}.");
+        foreach (var name in names.Skip(1)) o = o.Children.First(c => c.Name == name);
+        return o;
     }
 
     static JsonElement Stored(RealGame game) =>
