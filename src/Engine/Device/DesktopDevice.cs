@@ -40,6 +40,7 @@ public sealed class DesktopDevice : IDevice
     public SystemLanguage Language { get; set; }
     public SystemLanguage DefaultLanguage { get; }
     public bool Fullscreen { get; set; }
+    public Rect WindowBounds { get; set; }
 
     /// <summary>From the locale, whatever language --lang chose: the language shown and the country lived in are apart.</summary>
     public string? Region { get; }

@@ -12,6 +12,8 @@ public interface IDevice
     SystemLanguage DefaultLanguage { get; }
     /// <summary>Whether the window fills the screen; the window follows a change, and F11 or Alt+Enter change it.</summary>
     bool Fullscreen { get; set; }
+    /// <summary>Where the window stands on the desktop and its inner size, in pixels, while it has its frame; the window reports it, empty without one.</summary>
+    Rect WindowBounds { get; set; }
     /// <summary>The player's country as an upper-case ISO code, from the locale; none when the locale names none.</summary>
     string? Region { get; }
     bool IsInternetReachable { get; set; }

@@ -17,6 +17,9 @@ public sealed class GameManager : ProcessSingleton<GameManager>
     SaveData? _saveData;
     DataManager? _dataManager;
     PlayerSettings? _settings;
+    const float WindowSettleSeconds = 1;
+    Engine.Core.Rect _windowSeen;
+    float _windowStill;
 
     public PlayerProfileData GetPlayerProfile => _playerData ?? throw NotReady();
     public SaveData GetSaveData => _saveData ?? throw NotReady();
@@ -98,11 +101,26 @@ public sealed class GameManager : ProcessSingleton<GameManager>
     public void SetFullscreen(bool fullscreen) => Runtime.Services.Device.Fullscreen = fullscreen;
 
     // F11 and Alt+Enter flip the window's state outside the game; either way the choice is kept for the next start.
+    // The window's place and size are kept once they have held still for a while, not at every step of a drag.
     protected override void Update()
     {
-        if (_settings == null || Runtime.Services.Device.Fullscreen == _settings.Fullscreen) return;
-        _settings.Fullscreen = Runtime.Services.Device.Fullscreen;
-        _settings.Save(Runtime.Services.Data);
+        if (_settings == null) return;
+        var device = Runtime.Services.Device;
+        if (device.Fullscreen != _settings.Fullscreen)
+        {
+            _settings.Fullscreen = device.Fullscreen;
+            _settings.Save(Runtime.Services.Data);
+        }
+        if (device.WindowBounds != _windowSeen)
+        {
+            _windowSeen = device.WindowBounds;
+            _windowStill = 0;
+        }
+        else if (_windowStill < WindowSettleSeconds)
+        {
+            _windowStill += Runtime.Time.UnscaledDeltaTime;
+            if (_windowStill >= WindowSettleSeconds && !device.Fullscreen && _settings.KeepWindow(_windowSeen)) _settings.Save(Runtime.Services.Data);
+        }
     }
 
     /// <summary>Starts both generations over: wipes preferences and the save record.</summary>

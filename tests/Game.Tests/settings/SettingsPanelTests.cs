@@ -1,6 +1,7 @@
 using System.Text.Json;
 using BrellEditor;
 using Engine.Automation;
+using Engine.Core;
 using Engine.Device;
 using Engine.Scenes;
 using Engine.Ui;
@@ -70,6 +71,7 @@ public class SettingsPanelTests
     [InlineData("{\"Language\": \"ko\", \"MusicVolume\": 40, \"SoundVolume\": 3}", "ko", 10, true)]
     [InlineData("{\"Language\": \"xx\", \"MusicVolume\": 4, \"SoundVolume\": 3}", "system", 4, true)]
     [InlineData("{\"Language\": \"ko\", \"MusicVolume\": 4, \"SoundVolume\": 3, \"Fullscreen\": true}", "ko", 4, false)]
+    [InlineData("{\"MusicVolume\": 4, \"WindowX\": 5, \"WindowY\": 5, \"WindowWidth\": 20, \"WindowHeight\": 800}", "system", 4, true)]
     public void A_torn_or_out_of_range_file_gives_defaults_for_what_cannot_be_read_and_is_set_aside(string file, string language, int music, bool setAside)
     {
         using var game = RealGame.Create(dataFiles: new Dictionary<string, string> { [PlayerSettings.FileName] = file });
@@ -79,6 +81,29 @@ public class SettingsPanelTests
         Assert.Equal(setAside, Directory.GetFiles(game.DataDir, PlayerSettings.FileName + ".corrupt-*").Length == 1);
         Assert.Equal(GameManager.MasterVolume * music / 10f, game.Runtime.Services.Bgm.BaseVolume, 4);
         if (language == "ko") Assert.Equal(SystemLanguage.Korean, game.Runtime.Services.Device.Language);
+        Assert.Equal((0, 0), (settings.WindowWidth, settings.WindowHeight));
+    }
+
+    [Fact]
+    public void The_window_s_place_and_size_are_kept_once_it_holds_still_and_not_while_it_fills_the_screen()
+    {
+        using var game = RealGame.Create();
+        var device = game.Runtime.Services.Device;
+        game.Run(0.1f);
+        device.WindowBounds = new Rect(40, 60, 500, 900);
+        game.Run(0.5f);
+        device.WindowBounds = new Rect(80, 60, 520, 900);
+        game.Run(0.8f);
+        Assert.False(File.Exists(Path.Combine(game.DataDir, PlayerSettings.FileName)), "kept while the window was still being dragged");
+        game.Run(0.4f);
+        var stored = Stored(game);
+        Assert.Equal((80, 60, 520, 900), (stored.GetProperty("WindowX").GetInt32(), stored.GetProperty("WindowY").GetInt32(),
+            stored.GetProperty("WindowWidth").GetInt32(), stored.GetProperty("WindowHeight").GetInt32()));
+
+        device.Fullscreen = true;
+        device.WindowBounds = new Rect(0, 0, 1920, 1080);
+        game.Run(1.5f);
+        Assert.Equal((520, true), (Stored(game).GetProperty("WindowWidth").GetInt32(), Stored(game).GetProperty("Fullscreen").GetBoolean()));
     }
 
     static SceneObject At(RealGame game, string path)
