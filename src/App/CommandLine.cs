@@ -15,6 +15,8 @@ sealed class CommandLine
     public (int Width, int Height) Window { get; private set; } = (450, 800);
     /// <summary>Whether --window was given: with --play it means "watch in the real window".</summary>
     public bool WindowRequested { get; private set; }
+    /// <summary>Whether --window named a size, which then wins over the size the window had last time.</summary>
+    public bool WindowSizeGiven { get; private set; }
     public bool Fullscreen { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
@@ -38,7 +40,7 @@ sealed class CommandLine
           --stage INDEX        open the editor-era stage of this index (0 is stage 1)
           --offline            start as if the device had no internet connection
           --safe-area FRACTION simulate a notch: inset the top and bottom by this fraction
-          --window WxH         window size in pixels (default 450x800)
+          --window WxH         window size in pixels (default: as last time, else 450x800)
           --fullscreen         start in fullscreen (F11 toggles)
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the last frame, then exit
@@ -88,7 +90,7 @@ sealed class CommandLine
                         break;
                     case "--window":
                         c.WindowRequested = true;
-                        if (i + 1 < args.Count && TrySize(args[i + 1], out var size)) { c.Window = size; i++; }
+                        if (i + 1 < args.Count && TrySize(args[i + 1], out var size)) { c.Window = size; c.WindowSizeGiven = true; i++; }
                         break;
                     case "--fullscreen": c.Fullscreen = true; break;
                     case "--frames": c.Frames = Positive(a, Value()); break;

@@ -9,6 +9,7 @@ using Engine.Raylib.Window;
 using Engine.Scenes;
 using Engine.Storage;
 using Game;
+using Game.Settings;
 
 // The console's error stream takes over 10 ms to set up, on the way to the window: it is only touched
 // when the command line is wrong.
@@ -48,6 +49,7 @@ var settings = new DeviceSettings
     Offline = options.Offline,
     SafeAreaFraction = options.SafeArea,
     Development = options.Development,
+    Fullscreen = options.Fullscreen,
 };
 var frameStats = options.FrameStats == null ? null : new Engine.Diagnostics.FrameStats();
 string? script = null;
@@ -105,10 +107,15 @@ if (!watching)
 // another; the runtime is only touched here once the worker has finished with it.
 RaylibHost.ShowOnlyNativeWarnings();
 var booting = Task.Run(() => Boot(new RaylibAudioOutput(log)));
+// The window opens where and as large as it was when the game last closed, unless the command line names a size;
+// a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine.
+var lastWindow = PlayerSettings.Load(new DataFolder(dataDir, log));
+var reopen = !options.WindowSizeGiven && options.Play == null && lastWindow.WindowWidth > 0;
 var windowOptions = new WindowOptions
 {
-    Width = options.Window.Width,
-    Height = options.Window.Height,
+    Width = reopen ? lastWindow.WindowWidth : options.Window.Width,
+    Height = reopen ? lastWindow.WindowHeight : options.Window.Height,
+    Position = reopen ? (lastWindow.WindowX, lastWindow.WindowY) : null,
     Fullscreen = options.Fullscreen,
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,

@@ -61,6 +61,7 @@ public sealed class RaylibHost : IDisposable
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened. Run it on a desktop with a display, or under xvfb-run (tools/ci/install-window-deps.sh installs it and Mesa's software OpenGL).");
         Rl.SetWindowMinSize(144, 256);
+        if (options.Position is var (x, y)) Rl.SetWindowPosition(x, y);
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
         _rasterScale = options.RasterScale ?? PickRasterScale(options);
@@ -234,8 +235,7 @@ public sealed class RaylibHost : IDisposable
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
-            Rl.ToggleBorderlessWindowed();
+        FollowFullscreen(runtime.Services.Device);
         if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
         ReportKeys();
         ApplyTargetFrameRate();
@@ -258,6 +258,22 @@ public sealed class RaylibHost : IDisposable
         Rl.EndDrawing();
         stats?.EndFrame(Quads.TextureSwitches, Quads.DrawCalls, Quads.Count);
         return true;
+    }
+
+    /// <summary>
+    /// F11 and Alt+Enter flip the device's fullscreen flag, which the game's settings may flip too; the window follows
+    /// the flag, and while it has its frame tells the device where it stands, so the game can open it there next time.
+    /// </summary>
+    static void FollowFullscreen(Engine.Device.IDevice device)
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
+            device.Fullscreen = !device.Fullscreen;
+        if (device.Fullscreen != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) Rl.ToggleBorderlessWindowed();
+        else if (!device.Fullscreen)
+        {
+            var at = Rl.GetWindowPosition();
+            device.WindowBounds = new Engine.Core.Rect(at.X, at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
     }
 
     /// <summary>Development builds can drop and restore the "internet" to try the game's offline paths.</summary>

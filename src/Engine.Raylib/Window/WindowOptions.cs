@@ -8,6 +8,8 @@ public sealed record WindowOptions
     /// <summary>The window's inner width in pixels; the canvas is letterboxed into whatever size it has.</summary>
     public int Width { get; init; } = 450;
     public int Height { get; init; } = 800;
+    /// <summary>Where the window's top-left corner opens on the desktop; null lets the desktop choose.</summary>
+    public (int X, int Y)? Position { get; init; }
     /// <summary>Opens borderless over the whole monitor (F11 toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Slip Away";

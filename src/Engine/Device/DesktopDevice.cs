@@ -21,7 +21,8 @@ public sealed class DesktopDevice : IDevice
     {
         _log = log;
         _launch = launch ?? (info => Process.Start(info)?.Dispose());
-        Language = ChooseLanguage(settings.LanguageCode, environment ?? Environment.GetEnvironmentVariable);
+        Language = DefaultLanguage = ChooseLanguage(settings.LanguageCode, environment ?? Environment.GetEnvironmentVariable);
+        Fullscreen = settings.Fullscreen;
         Region = settings.RegionCode?.Trim().ToUpperInvariant() ?? LocaleLanguage.RegionFromEnvironment(environment ?? Environment.GetEnvironmentVariable);
         IsInternetReachable = !settings.Offline;
         IsDevelopmentBuild = settings.Development;
@@ -36,7 +37,10 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
-    public SystemLanguage Language { get; }
+    public SystemLanguage Language { get; set; }
+    public SystemLanguage DefaultLanguage { get; }
+    public bool Fullscreen { get; set; }
+    public Rect WindowBounds { get; set; }
 
     /// <summary>From the locale, whatever language --lang chose: the language shown and the country lived in are apart.</summary>
     public string? Region { get; }

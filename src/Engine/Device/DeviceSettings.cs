@@ -14,6 +14,8 @@ public sealed record DeviceSettings
     /// <summary>The share of the screen height a notch covers at the top, and the home bar at the bottom (0 to below 0.5).</summary>
     public float SafeAreaFraction { get; init; }
     public bool Development { get; init; }
+    /// <summary>Starts with the window filling the screen (--fullscreen).</summary>
+    public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     /// <summary>The screen size until the backend reports the window's.</summary>
     public Vector2 ScreenSize { get; init; } = new(720, 1280);

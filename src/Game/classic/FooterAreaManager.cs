@@ -2,6 +2,7 @@ using BrellEditor;
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Settings;
 
 namespace Game.Classic;
 
@@ -9,7 +10,7 @@ namespace Game.Classic;
 /// The footer of the classic stage select: the album and the item catalogue with their "new" marks, the other-apps
 /// panel with the boss's line, and the settings (sound switch, privacy policy, the maker's pages, the store page).
 /// </summary>
-public sealed class FooterAreaManager : Component
+public sealed class FooterAreaManager : Component, ILanguageFollower
 {
     public const float SoundOnVolume = GameManager.MasterVolume;
     public const string CancelButtonName = "FooterCancelBtn";
@@ -55,14 +56,19 @@ public sealed class FooterAreaManager : Component
 
     protected override void Start()
     {
-        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         _links = Runtime.Services.Assets.LoadRecord<WebLinks>(WebLinks.Path) ?? MissingLinks();
-        soundOn = ClassicLanguage.Localised(soundOn, languageNo, Runtime.Services.Assets);
-        soundOff = ClassicLanguage.Localised(soundOff, languageNo, Runtime.Services.Assets);
-        ShowSoundSwitch();
+        ShowLanguage();
         var prefs = Runtime.Services.Preferences;
         if (prefs.GetInt(ClassicPrefs.PictureNew) == 1) picNew?.SetActive(true);
         if (prefs.GetInt(ClassicPrefs.ItemNew) == 1) itemNew?.SetActive(true);
+    }
+
+    public void ShowLanguage()
+    {
+        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
+        soundOn = ClassicLanguage.Localised(soundOn, languageNo, Runtime.Services.Assets);
+        soundOff = ClassicLanguage.Localised(soundOff, languageNo, Runtime.Services.Assets);
+        ShowSoundSwitch();
         Label(albumText, albumTextText);
         Label(itemsText, itemsTextText);
         Label(appsText, appsTextText);

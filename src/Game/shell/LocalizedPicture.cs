@@ -1,11 +1,12 @@
 using Engine.Device;
 using Engine.Scenes;
+using Game.Settings;
 using Engine.Ui;
 
 namespace Game.Shell;
 
 /// <summary>Shows the picture of the device's language: "{lang}" in <see cref="path"/> becomes jp, en, cn, tw or ko.</summary>
-public sealed class LocalizedPicture : Component
+public sealed class LocalizedPicture : Component, ILanguageFollower
 {
     public string path = "";
 
@@ -19,7 +20,12 @@ public sealed class LocalizedPicture : Component
         _ => "en",
     };
 
-    protected override void Awake()
+    protected override void Awake() => Apply();
+
+    public void ShowLanguage() => Apply();
+
+    /// <summary>Loads the picture of the language now shown.</summary>
+    public void Apply()
     {
         var image = Owner.GetComponent<Image>() ?? Owner.AddComponent<Image>();
         image.Sprite = Runtime.Services.Assets.LoadSprite(path.Replace("{lang}", Suffix(Runtime.Services.Device.Language)));

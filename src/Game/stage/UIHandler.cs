@@ -5,6 +5,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
+using Game.Settings;
 using SDKManagement;
 
 namespace BrellEditor;
@@ -13,7 +14,7 @@ namespace BrellEditor;
 /// The stage screen: texts and button pictures in the player's language, the result and item windows one at a
 /// time through a queue, the scroll between the stage's halves, the fades, and the review request.
 /// </summary>
-public sealed class UIHandler : Component
+public sealed class UIHandler : Component, ILanguageFollower
 {
     [SceneField] SceneObject? _RMoveButton = null;
     [SceneField] SceneObject? _LMoveButton = null;
@@ -60,6 +61,8 @@ public sealed class UIHandler : Component
     /// <summary>The store's review service; without one the review request ends quietly.</summary>
     public static IStoreReview? StoreReview { get; set; }
 
+    LevelData? _localized;
+
     public SceneObject? ActiveWindow => activeWindow;
     /// <summary>A window was put away by the player; the next queued one, if any, is already open.</summary>
     public event Action<SceneObject>? WindowClosed;
@@ -73,8 +76,14 @@ public sealed class UIHandler : Component
         Localize(data);
     }
 
+    public void ShowLanguage()
+    {
+        if (_localized != null) Localize(_localized);
+    }
+
     public void Localize(LevelData data)
     {
+        _localized = data;
         var gm = GameManager.Instance;
         var resource = gm?.GetLocalizeResource;
         if (gm == null || resource == null)

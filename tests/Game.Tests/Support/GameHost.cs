@@ -9,9 +9,14 @@ namespace Game.Tests.Support;
 /// <summary>The real game, headless: the repo's assets, a fresh data folder, the game booted as the App boots it.</summary>
 public sealed class RealGame : IDisposable
 {
-    RealGame(DeviceSettings settings, bool advertsFill)
+    RealGame(DeviceSettings settings, bool advertsFill, IReadOnlyDictionary<string, string>? dataFiles)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
+        if (dataFiles != null)
+        {
+            Directory.CreateDirectory(DataDir);
+            foreach (var (name, text) in dataFiles) File.WriteAllText(Path.Combine(DataDir, name), text);
+        }
         var root = AssetPaths.FindProjectRoot() ?? throw new InvalidOperationException("Run the tests inside the repository.");
         AssetsRoot = Path.Combine(root, AssetPaths.AssetsFolder);
         ProjectRoot = root;
@@ -27,8 +32,9 @@ public sealed class RealGame : IDisposable
     public string ProjectRoot { get; }
 
     /// <summary>A fresh game; with <paramref name="advertsFill"/> its adverts are the game's own, as a player gets them.</summary>
-    public static RealGame Create(string language = "ja", bool development = false, bool advertsFill = false) =>
-        new(new DeviceSettings { LanguageCode = language, Development = development }, advertsFill);
+    /// <param name="dataFiles">Files in the data folder before the game starts, by name, as an earlier game left them.</param>
+    public static RealGame Create(string language = "ja", bool development = false, bool advertsFill = false, IReadOnlyDictionary<string, string>? dataFiles = null) =>
+        new(new DeviceSettings { LanguageCode = language, Development = development }, advertsFill, dataFiles);
 
     /// <summary>Destroys the surviving managers, which clears their process-wide instances for the next test.</summary>
     public void Dispose()
