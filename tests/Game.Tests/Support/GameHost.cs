@@ -22,7 +22,12 @@ public sealed class RealGame : IDisposable
         ProjectRoot = root;
         Runtime = new Runtime(HeadlessServices.Create(AssetsRoot, DataDir, settings, Log, launch: _ => { }));
         // Adverts never fill here unless asked, so that no interstitial covers the screen a walkthrough taps next.
-        GameStartup.Boot(Runtime, advertsFill ? null : Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+        // Asked, they always fill: the shipped fill rate draws a failed load now and then, and its retry would land
+        // at a different moment in every run.
+        var adverts = advertsFill
+            ? Runtime.Services.Assets.LoadRecord<Platform.AdMediationSettings>(Platform.AdMediationSettings.AssetPath)!.WithoutDelays(fillRate: 1)
+            : Platform.AdMediationSettings.NeverFills();
+        GameStartup.Boot(Runtime, Platform.PlatformSdks.CreateLocal(Runtime, mediation: adverts));
     }
 
     public Runtime Runtime { get; }
