@@ -279,7 +279,7 @@ public sealed class SolverGame : IDisposable
             if (Runtime.TryFindActive(button)?.GetComponent<Button>() is { Interactable: true }) actions.Add(PlayerAction.Scroll(button));
         foreach (var o in level.Objects)
         {
-            if (!o.Owner.ActiveInHierarchy || !o.Image.RaycastTarget || !HasFlow(o, BrellEventTrigger.タップ)) continue;
+            if (!o.Owner.ActiveInHierarchy || !o.Image.RaycastTarget || !o.TakesPointer) continue;
             if (Reachable(o.Owner) && Runtime.TryFindActive(o.Name) == o.Owner) actions.Add(PlayerAction.Tap(o.Name));
         }
         foreach (var item in level.Items)
@@ -300,10 +300,6 @@ public sealed class SolverGame : IDisposable
         }
         return actions;
     }
-
-    static bool HasFlow(StageObject o, BrellEventTrigger trigger) =>
-        o.State < o.ObjectData._stageObjectEventResource.Count
-        && o.ObjectData._stageObjectEventResource[o.State]._eventResources.Any(f => f._trigger == trigger);
 
     bool Reachable(SceneObject target)
     {
@@ -330,12 +326,9 @@ public sealed class SolverGame : IDisposable
             {
                 if (hit.GetComponent<StageObject>() is { } o)
                 {
-                    var state = o.State < o.ObjectData._stageObjectEventResource.Count ? o.ObjectData._stageObjectEventResource[o.State] : null;
-                    var flow = state?._eventResources.FirstOrDefault(f => f._trigger == BrellEventTrigger.ドラッグ && f._triggerSprite != null && f._triggerSprite == item.ItemData._sprite);
-                    if (flow != null && EventValidator.EventCantRunning(flow._events, level.Items, null)) return o;
+                    if (o.DropFlowFor(item.ItemData) is { } flow && EventValidator.EventCantRunning(flow._events, level.Items, null)) return o;
                 }
-                else if (hit.GetComponent<PlayerObject>() is { } hero
-                         && hero.PlayerData._playerStateData.Any(s => s._triggerSprite != null && s._triggerSprite == item.ItemData._sprite))
+                else if (hit.GetComponent<PlayerObject>() is { } hero && hero.StateTaking(item.ItemData) >= 0)
                     return hero;
             }
             return null;

@@ -38,14 +38,19 @@ public sealed class PlayerObject : Component, IItemUseObject
     /// <summary>Enters the first state, lowest number first, whose trigger picture is the item's.</summary>
     public bool UseItem(StageItemData stageItemData)
     {
+        var state = StateTaking(stageItemData);
+        if (state < 0) return false;
+        ChangeState(state);
+        return true;
+    }
+
+    /// <summary>The lowest-numbered state whose trigger picture is the item's, or -1 when no state takes it.</summary>
+    public int StateTaking(StageItemData stageItemData)
+    {
         var states = _playerData._playerStateData;
         for (var i = 0; i < states.Count; i++)
-        {
-            if (states[i]._triggerSprite == null || states[i]._triggerSprite != stageItemData._sprite) continue;
-            ChangeState(i);
-            return true;
-        }
-        return false;
+            if (states[i]._triggerSprite != null && states[i]._triggerSprite == stageItemData._sprite) return i;
+        return -1;
     }
 
     /// <summary>Restarts <paramref name="state"/> from frame 0 and plays its sound; a state the hero lacks is logged and the old one kept.</summary>

@@ -98,14 +98,13 @@ public sealed class StageObject : Component, IPointerClickHandler, IPointerTarge
         if (flow != null) _levelManager.OnPlayEventFlow(flow._events, null);
     }
 
-    public bool UseItem(StageItemData stageItemData)
-    {
-        var s = CurrentState;
-        if (s == null) return false;
-        var flow = s._eventResources.FirstOrDefault(f =>
+    public bool UseItem(StageItemData stageItemData) =>
+        DropFlowFor(stageItemData) is { } flow && _levelManager.OnPlayEventFlow(flow._events, null);
+
+    /// <summary>The current state's first drop flow that waits for this item's picture, or null.</summary>
+    public EventResources? DropFlowFor(StageItemData stageItemData) =>
+        CurrentState?._eventResources.FirstOrDefault(f =>
             f._trigger == BrellEventTrigger.ドラッグ && f._triggerSprite != null && f._triggerSprite == stageItemData._sprite);
-        return flow != null && _levelManager.OnPlayEventFlow(flow._events, null);
-    }
 
     /// <summary>Starts the scene-change flow when this object lies on the half that has just scrolled out of view.</summary>
     public void MoveStage(SceneObject stage, Vector3 position)
