@@ -27,7 +27,7 @@ var assetsRoot = AssetPaths.FindAssetsRoot();
 var dataDir = Directory.CreateTempSubdirectory("bench-select-").FullName;
 var log = new MemoryLog();
 var runtime = new Runtime(HeadlessServices.Create(assetsRoot, dataDir, new DeviceSettings { Offline = true, LanguageCode = "ja" }, log, launch: _ => { }));
-GameStartup.Boot(runtime, Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+GameStartup.BootForScripts(runtime);
 
 var options = new WindowOptions { Width = 450, Height = 800, RasterScale = 1, FixedFrameTime = 1 / 60f, RasterCacheFolder = cache }.WithGameFont(assetsRoot);
 using (var host = new RaylibHost(runtime, options))

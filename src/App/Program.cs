@@ -184,9 +184,8 @@ bool WriteFrameStats()
     // In the window the game data is read beside the boot, while the window opens.
     if (audio != null) GameStartup.ReadDataAhead(services);
     var runtime = new Runtime(services);
-    // A walkthrough taps what a script names next, so its adverts never fill and nothing covers the screen.
-    GameStartup.Boot(runtime, script == null ? null
-        : Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+    if (script == null) GameStartup.Boot(runtime);
+    else GameStartup.BootForScripts(runtime);
 
     WalkthroughRunner? walkthrough = null;
     if (script != null)

@@ -90,7 +90,7 @@ sealed class WalkthroughBatch(string assetsRoot, DeviceSettings settings, TextWr
         {
             // Links a script taps go nowhere: a batch must not start a browser for each.
             runtime = new Runtime(HeadlessServices.Create(assetsRoot, dataDir, settings, log, launch: _ => { }));
-            GameStartup.Boot(runtime, Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+            GameStartup.BootForScripts(runtime);
             var walkthrough = new WalkthroughRunner(runtime, name, File.ReadAllLines(script));
             GameWalkthroughCommands.AddTo(walkthrough, runtime);
             return (walkthrough.RunHeadless(frameStats: FrameStats), runtime.Time.UnscaledTime, log);

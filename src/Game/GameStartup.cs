@@ -31,6 +31,10 @@ public static class GameStartup
         DebugOptionsRegistration.RegisterAfterFirstScene(runtime);
     }
 
+    /// <summary>Boots the game as scripted play does: adverts never fill, so nothing covers what a script taps next.</summary>
+    public static void BootForScripts(Runtime runtime) =>
+        Boot(runtime, Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+
     /// <summary>
     /// Starts reading the game data, with its stage records and languages, on the thread pool: it is the longest
     /// read of the start, and the game manager then finds it read (or waits for the rest) instead of reading it

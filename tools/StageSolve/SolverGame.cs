@@ -38,8 +38,7 @@ public sealed class SolverGame : IDisposable
             Device = new DesktopDevice(new DeviceSettings { LanguageCode = "ja" }, Log, launch: _ => { }),
             AdvanceAudio = output.Tick,
         });
-        // As in walkthroughs, adverts never fill, so no interstitial covers what the solver taps next.
-        GameStartup.Boot(Runtime, Platform.PlatformSdks.CreateLocal(Runtime, mediation: Platform.AdMediationSettings.NeverFills()));
+        GameStartup.BootForScripts(Runtime);
         IndexRecords();
         Runtime.LoadScene("Select");
         Step();

@@ -24,9 +24,12 @@ public sealed class RealGame : IDisposable
         // Adverts never fill here unless asked, so that no interstitial covers the screen a walkthrough taps next.
         // Asked, they always fill: the shipped fill rate draws a failed load now and then, and its retry would land
         // at a different moment in every run.
-        var adverts = advertsFill
-            ? Runtime.Services.Assets.LoadRecord<Platform.AdMediationSettings>(Platform.AdMediationSettings.AssetPath)!.WithoutDelays(fillRate: 1)
-            : Platform.AdMediationSettings.NeverFills();
+        if (!advertsFill)
+        {
+            GameStartup.BootForScripts(Runtime);
+            return;
+        }
+        var adverts = Runtime.Services.Assets.LoadRecord<Platform.AdMediationSettings>(Platform.AdMediationSettings.AssetPath)!.WithoutDelays(fillRate: 1);
         GameStartup.Boot(Runtime, Platform.PlatformSdks.CreateLocal(Runtime, mediation: adverts));
     }
 

@@ -21,7 +21,7 @@ sealed class ClassicStageHost : IDisposable
     public static ClassicStageHost Open(string scene, string language = "ja", Action<Runtime>? before = null)
     {
         var host = TestHost.Create(new DeviceSettings { LanguageCode = language });
-        GameStartup.Boot(host.Runtime, PlatformSdks.CreateLocal(host.Runtime, mediation: AdMediationSettings.NeverFills()));
+        GameStartup.BootForScripts(host.Runtime);
         before?.Invoke(host.Runtime);
         SDKManager.Instance!.Initialize();
         host.Run(0.1f);
