@@ -18,23 +18,12 @@ public class BrokenStageFileTests
     public void A_broken_stage_file_is_named_in_the_log_and_the_player_lands_in_the_stage_select(string text)
     {
         using var assets = new AssetsWithStages(("LevelDatas/broken", text));
-        var log = new MemoryLog();
-        var runtime = new Runtime(HeadlessServices.Create(assets.Root, assets.Data, new DeviceSettings { LanguageCode = "en" }, log, launch: _ => { }));
-        GameStartup.Boot(runtime);
-        try
+        PlayFirstStage(assets, (runtime, log) =>
         {
-            LevelManager.LevelNumber = 0;
-            runtime.LoadScene((int)SceneID.Game);
-            for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
-
             Assert.Equal("Select", runtime.ActiveScene.Name);
             Assert.Contains(log.Lines, l => l.Contains("broken", StringComparison.Ordinal) && l.Contains(".json", StringComparison.Ordinal));
             Assert.DoesNotContain(log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
-        }
-        finally
-        {
-            foreach (var root in runtime.PersistentRoots.ToArray()) runtime.Destroy(root);
-        }
+        });
     }
 
     [Theory]
@@ -44,6 +33,17 @@ public class BrokenStageFileTests
     public void A_null_in_a_list_of_a_stage_record_is_skipped_with_the_file_and_the_list_named(string list, string text)
     {
         using var assets = new AssetsWithStages(("LevelDatas/stray", text));
+        PlayFirstStage(assets, (runtime, log) =>
+        {
+            Assert.Equal("Game", runtime.ActiveScene.Name);
+            Assert.Contains(log.Lines, l => l.Contains("stray.json", StringComparison.Ordinal) && l.Contains($"\"{list}\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+        });
+    }
+
+    /// <summary>Boots the game over <paramref name="assets"/>, opens the first stage of its list, lets half a second pass, then checks.</summary>
+    static void PlayFirstStage(AssetsWithStages assets, Action<Runtime, MemoryLog> check)
+    {
         var log = new MemoryLog();
         var runtime = new Runtime(HeadlessServices.Create(assets.Root, assets.Data, new DeviceSettings { LanguageCode = "en" }, log, launch: _ => { }));
         GameStartup.Boot(runtime);
@@ -52,10 +52,7 @@ public class BrokenStageFileTests
             LevelManager.LevelNumber = 0;
             runtime.LoadScene((int)SceneID.Game);
             for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
-
-            Assert.Equal("Game", runtime.ActiveScene.Name);
-            Assert.Contains(log.Lines, l => l.Contains("stray.json", StringComparison.Ordinal) && l.Contains($"\"{list}\"", StringComparison.Ordinal));
-            Assert.DoesNotContain(log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+            check(runtime, log);
         }
         finally
         {
