@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using BrellEditor;
 
 namespace StageSolve;
@@ -14,21 +12,10 @@ public static class StageStarts
     public static List<StageStart> All(SolverGame game)
     {
         var list = game.GameData.levelDatas;
-        var paths = ListedPaths(game.AssetsRoot);
+        var paths = new StageLinter(game.Runtime.Services.Assets).ListedStagePaths().Select(p => p.Replace(LevelLoader.Root, "")).ToList();
         return [.. list.Select((record, i) => record == null
             ? new StageStart(i < paths.Count ? paths[i] : $"stage index {i}", null, null)
             : new StageStart(game.RecordName(record), i, null))];
-    }
-
-    /// <summary>The stage paths as the game data file lists them, under LevelDatas.</summary>
-    static List<string> ListedPaths(string assetsRoot)
-    {
-        var file = Path.Combine(assetsRoot, DataManager._gameResourcePath + ".json");
-        if (!File.Exists(file)) return [];
-        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        return JsonNode.Parse(File.ReadAllText(file), documentOptions: options)?["levelDatas"] is JsonArray list
-            ? [.. list.Select(p => (p?.GetValue<string>() ?? "").Replace(LevelLoader.Root, ""))]
-            : [];
     }
 
     /// <summary>A stage named on the command line: by its place in the stage list when it has one, else as a connected stage.</summary>

@@ -38,12 +38,10 @@ public sealed class StageLinter(IAssetStore assets)
     public IReadOnlyList<StageFinding> LintStageList(string gameDataPath = DataManager._gameResourcePath)
     {
         var findings = new List<StageFinding>();
-        if (assets.ResolveFile(gameDataPath) is not { } file) return findings;
-        if (!TryReadJson(file, gameDataPath, findings, out var raw)) return findings;
-        if (raw?["levelDatas"] is not JsonArray list) return findings;
-        for (var i = 0; i < list.Count; i++)
+        var paths = ReadStageList(gameDataPath, findings);
+        for (var i = 0; i < paths.Count; i++)
         {
-            var path = list[i]?.GetValueKind() == JsonValueKind.String ? list[i]!.GetValue<string>() : "";
+            var path = paths[i];
             if (path.Length > 0 && assets.LoadRecord<LevelData>(path) != null) continue;
             findings.Add(new(gameDataPath, $"levelDatas[{i}]", StageFindingKind.Unreadable,
                 assets.ResolveFile(path) == null
@@ -51,6 +49,17 @@ public sealed class StageLinter(IAssetStore assets)
                     : $"stage {i + 1}, \"{path}\", does not read as a stage record; the select shows it as unavailable until it is mended."));
         }
         return findings;
+    }
+
+    /// <summary>The stage paths as the game data file lists them, in play order, whether or not their records read ("" for an entry that is no path).</summary>
+    public IReadOnlyList<string> ListedStagePaths(string gameDataPath = DataManager._gameResourcePath) => ReadStageList(gameDataPath, []);
+
+    List<string> ReadStageList(string gameDataPath, List<StageFinding> findings)
+    {
+        if (assets.ResolveFile(gameDataPath) is not { } file || !TryReadJson(file, gameDataPath, findings, out var raw)) return [];
+        return raw?["levelDatas"] is JsonArray list
+            ? [.. list.Select(p => p?.GetValueKind() == JsonValueKind.String ? p.GetValue<string>() : "")]
+            : [];
     }
 
     /// <summary>The file as it is written, comments and trailing commas allowed as the asset store allows them; false, with a finding, when it is not JSON.</summary>
