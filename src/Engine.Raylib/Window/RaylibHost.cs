@@ -236,6 +236,7 @@ public sealed class RaylibHost : IDisposable
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
         FollowFullscreen(runtime.Services.Device);
+        runtime.SetFocus(Rl.IsWindowFocused());
         if (_options.DevelopmentBuild && Rl.IsKeyPressed(KeyboardKey.F9)) ToggleReachability();
         ReportKeys();
         ApplyTargetFrameRate();

@@ -50,6 +50,20 @@ public sealed class Runtime
     /// <summary>Raised after a scene has been built and its objects have woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Whether the game's window is in front, taking the player's input; a game starts in front.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with false when the window goes behind another or is minimised, and with true when it comes back to the front.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Tells the game whether its window is in front; <see cref="FocusChanged"/> is raised only when that changes.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>Every root, the loaded scene's first, then those that survive scene loads, in drawing order.</summary>
     public IEnumerable<SceneObject> Roots => ActiveScene.Roots.Concat(_persistent);
 

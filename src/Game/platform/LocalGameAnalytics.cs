@@ -7,16 +7,22 @@ namespace Platform;
 /// <summary>
 /// The analytics service of this build: it holds events until initialised, then appends each as one JSON line to
 /// <see cref="FileName"/> in the data folder, where testers and walkthroughs read them. Every event names the game's
-/// version (<c>build</c>), so events from different releases can be told apart. Remote values come from a settings record.
+/// version (<c>build</c>), so events from different releases can be told apart.
 /// </summary>
+/// <remarks>
+/// Remote configuration values are the ones given, or else those of <see cref="RemoteConfigFileName"/> in the data
+/// folder, read when the service starts as the real service fetches them then (docs/adverts.md).
+/// </remarks>
 public sealed class LocalGameAnalytics(IDataFolder data, string appVersion, IReadOnlyDictionary<string, string>? remoteConfigs = null, Func<DateTimeOffset>? clock = null)
     : IGameAnalytics
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>A JSON object of text values by key, which testers write to play as a remotely configured player.</summary>
+    public const string RemoteConfigFileName = "RemoteConfig.json";
 
     readonly List<string> _held = [];
     readonly Func<DateTimeOffset> _clock = clock ?? (() => DateTimeOffset.UtcNow);
-    readonly IReadOnlyDictionary<string, string> _remoteConfigs = remoteConfigs ?? new Dictionary<string, string>();
+    IReadOnlyDictionary<string, string>? _remoteConfigs = remoteConfigs;
 
     public bool IsInitialized { get; private set; }
 
@@ -26,6 +32,7 @@ public sealed class LocalGameAnalytics(IDataFolder data, string appVersion, IRea
     {
         if (IsInitialized) return;
         IsInitialized = true;
+        _remoteConfigs ??= data.TryReadJson<Dictionary<string, string>>(RemoteConfigFileName, out var stored) ? stored : new Dictionary<string, string>();
         foreach (var line in _held) data.AppendLine(FileName, line);
         _held.Clear();
     }
@@ -46,7 +53,7 @@ public sealed class LocalGameAnalytics(IDataFolder data, string appVersion, IRea
         });
 
     public string GetRemoteConfigsValueAsString(string key, string defaultValue) =>
-        IsRemoteConfigsReady && _remoteConfigs.TryGetValue(key, out var value) ? value : defaultValue;
+        IsRemoteConfigsReady && _remoteConfigs!.TryGetValue(key, out var value) ? value : defaultValue;
 
     void Record(Action<Utf8JsonWriter> fields)
     {

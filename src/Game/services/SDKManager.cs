@@ -47,6 +47,10 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
 
     PlatformSdks _sdks = null!;
     bool _initializeStarted;
+    // The classic advert manager shows its adverts through the same mediation; only the ones asked for here are
+    // this manager's impressions.
+    bool _showingInterstitial;
+    bool _showingReward;
 
     /// <summary>The outside services this manager talks to.</summary>
     public PlatformSdks Sdks => _sdks;
@@ -57,7 +61,16 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
         return CreateSurviving(runtime, "SDKManager", new SDKManager { _sdks = sdks ?? PlatformSdks.CreateLocal(runtime) });
     }
 
-    protected override void Awake() => ClaimInstance();
+    protected override void Awake()
+    {
+        if (ClaimInstance()) Runtime.FocusChanged += OnFocusChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.FocusChanged -= OnFocusChanged;
+        base.OnDestroy();
+    }
 
     protected override void Update() => interstitialTimer += Runtime.Time.DeltaTime;
 
@@ -117,13 +130,13 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
         m.Initialized += OnMediatorInitialized;
         m.InterstitialLoaded += _ => interstitialLoaded = true;
         m.InterstitialLoadFailed += _ => After(ReloadDelay, LoadInterstitial);
-        m.InterstitialDisplayFailed += _ => OnDisplayFailed(LoadInterstitial);
+        m.InterstitialDisplayFailed += _ => { _showingInterstitial = false; OnDisplayFailed(LoadInterstitial); };
         m.InterstitialHidden += _ => OnInterstitialHidden();
-        m.InterstitialDisplayed += _ => Impression("AdImpression:Interstitial");
+        m.InterstitialDisplayed += _ => { if (_showingInterstitial) Impression("AdImpression:Interstitial"); _showingInterstitial = false; };
         m.RewardedAdLoaded += _ => rewardedAdLoaded = true;
         m.RewardedAdLoadFailed += _ => After(ReloadDelay, LoadRewardedAd);
-        m.RewardedAdDisplayed += _ => Impression("AdImpression:Reward");
-        m.RewardedAdDisplayFailed += _ => OnDisplayFailed(LoadRewardedAd);
+        m.RewardedAdDisplayed += _ => { if (_showingReward) Impression("AdImpression:Reward"); _showingReward = false; };
+        m.RewardedAdDisplayFailed += _ => { _showingReward = false; OnDisplayFailed(LoadRewardedAd); };
         m.RewardedAdReceivedReward += (_, _) => RunAndClear(reward, nameof(reward));
         m.RewardedAdHidden += _ => OnRewardedAdHidden();
         m.SetSdkKey(sdkData.mediator_sdkKey);
@@ -160,6 +173,12 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
         isInitialized = true;
     }
 
+    // The attribution service loses its session while the game is in the background; it is told the player is back.
+    void OnFocusChanged(bool focused)
+    {
+        if (focused && attribEnabled) attribInstance?.Connect();
+    }
+
     void AttribConnect()
     {
         attribInstance = _sdks.Attribution.GetClient(sdkData.attrib_apiKey);
@@ -185,6 +204,7 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
     {
         RunAndClear(showAd, nameof(showAd));
         interstitialTimer = 0;
+        _showingInterstitial = true;
         _sdks.Mediation.ShowInterstitial(interstitialID);
     }
 
@@ -205,6 +225,7 @@ public sealed class SDKManager : ProcessSingleton<SDKManager>
     public void ShowReward()
     {
         RunAndClear(showAd, nameof(showAd));
+        _showingReward = true;
         _sdks.Mediation.ShowRewardedAd(rewardID);
     }
 

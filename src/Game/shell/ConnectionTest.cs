@@ -44,7 +44,7 @@ public sealed class ConnectionTest : ProcessSingleton<ConnectionTest>
         if (isOfflined && !offline && !tracked)
         {
             tracked = true;
-            SDKManager.Instance?.NewDesignEvent(ReconnectEvent);
+            if (SDKManager.IsTracking()) SDKManager.Instance?.NewDesignEvent(ReconnectEvent);
         }
         if (panel != null && panel.ActiveSelf != offline) panel.SetActive(offline);
     }

@@ -48,7 +48,7 @@ public sealed class StageSelectSelectManager : Component
         }
         prefs.SetInt(FirstOpenKey, 1);
         SceneManager.LoadScene("Opening");
-        SDKManager.Instance?.NewDesignEvent("CommonEvent:" + FirstOpenKey);
+        if (SDKManager.IsTracking()) SDKManager.Instance?.NewDesignEvent("CommonEvent:" + FirstOpenKey);
     }
 
     /// <summary>The classic stage select once all classic stages are cleared, else the next classic stage.</summary>

@@ -118,4 +118,55 @@ public sealed class AdManagerTests
         Assert.Equal(["cant load"], (screen == "HintPanel" ? hints : album).Calls);
         Assert.Empty((screen == "HintPanel" ? album : hints).Calls);
     }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded video")]
+    public void A_classic_advert_is_not_counted_as_an_editor_era_impression(string kind)
+    {
+        using var game = AdGame.Create();
+        var (ads, _, _) = Start(game);
+        game.Run(10f);
+        void ShowAndClose(Action show, float watched)
+        {
+            show();
+            game.Run(watched);
+            game.TapClose();
+            game.Step(3);
+        }
+
+        if (kind == "interstitial")
+        {
+            ShowAndClose(ads.ShowInterstitial, 6f);
+            ShowAndClose(game.Sdk.ShowInterstitial, 6f);
+        }
+        else
+        {
+            ShowAndClose(() => ads.ShowRewardedVideo("hint"), 16f);
+            ShowAndClose(game.Sdk.ShowReward, 16f);
+        }
+
+        Assert.Equal(["CommonEvent:FirstOpen", kind == "interstitial" ? "AdImpression:Interstitial" : "AdImpression:Reward"], game.DesignEvents());
+    }
+
+    [Theory]
+    [InlineData("{\"Sample\": \"1\"}", ABTestSample.Case1)]
+    [InlineData("{\"Sample\": \"2\"}", ABTestSample.Case2)]
+    [InlineData("{\"Sample\": \"3\"}", ABTestSample.Case3)]
+    [InlineData("{\"Sample\": \"0\"}", ABTestSample.Case3)]   // the group drawn on this device, stored as 2
+    [InlineData("{\"Sample\": \"7\"}", ABTestSample.Case4)]
+    [InlineData("{}", ABTestSample.Case4)]
+    [InlineData(null, ABTestSample.Case4)]
+    [InlineData("{\"Sample\": 2", ABTestSample.Case4)]        // torn: set aside, no remote values
+    public void The_remote_settings_file_in_the_data_folder_decides_the_players_group(string? remote, ABTestSample group)
+    {
+        var files = new Dictionary<string, string> { [Engine.Storage.FilePreferences.DefaultFileName] = "{\"FirstInit\": 1, \"Sample\": 2}" };
+        if (remote != null) files[Platform.LocalGameAnalytics.RemoteConfigFileName] = remote;
+        using var game = Support.RealGame.Create(dataFiles: files);
+        Game.GameStartup.OpenFirstScene(game.Runtime);
+        game.Run(1f);
+
+        Assert.True(AdManager.Instance!.isInitialized);
+        Assert.Equal(group, AdManager.Instance.TestSample);
+    }
 }

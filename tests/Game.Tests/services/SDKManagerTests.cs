@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Engine.Storage;
+using BrellEditor;
+using Engine.Tests.Support;
 using Game.Tests.shell;
 using Platform;
 using SDKManagement;
@@ -114,6 +116,67 @@ public sealed class SDKManagerTests : IDisposable
         game.Sdk.SetGDPR();
         Assert.Equal(optedOut, game.Sdk.attribInstance.IsOptedOut);
         Assert.Equal(!optedOut, game.Mediation().HasUserConsent);
+    }
+
+    [Theory]
+    [InlineData("first classic choice")]
+    [InlineData("reconnection")]
+    public void With_tracking_switched_off_no_flow_sends_an_event(string flow)
+    {
+        using var game = GameHost.Create(development: true);
+        game.Sdk.Initialize();
+        game.Run(0.1f);
+        DebugOptions.Current.isTracking = false;
+        if (flow == "first classic choice")
+        {
+            game.Save.Progress = 30;
+            SceneManager.LoadScene(SceneID.StageSelectSelect, false);
+            game.Step(2);
+            game.Host.Tap(game.Runtime.FindActive("Work1Button"));
+            game.Step(2);
+            Assert.Equal(1, game.Runtime.Services.Preferences.GetInt(StageSelectSelectManager.FirstOpenKey));
+        }
+        else
+        {
+            game.Runtime.LoadScene((int)SceneID.Title);
+            game.Step(3);
+            game.Runtime.Services.Device.IsInternetReachable = false;
+            game.Step();
+            game.Runtime.Services.Device.IsInternetReachable = true;
+            game.Step(3);
+            Assert.True(ConnectionTest.Instance!.tracked);
+        }
+        game.Run(0.5f);
+        Assert.Empty(Events(game));
+    }
+
+    sealed class CountingAttribution : IAttributionClient
+    {
+        public int Connects;
+        public bool IsConnected => Connects > 0;
+        public bool IsOptedOut => false;
+        public void Connect() => Connects++;
+        public void OptIn() { }
+        public void OptOut() { }
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Attribution_connects_again_each_time_the_window_comes_back_to_the_front(bool attributionStarted, int connects)
+    {
+        using var game = AdGame.Create().Started();
+        var client = new CountingAttribution();
+        game.Sdk.attribInstance = client;
+        game.Sdk.attribEnabled = attributionStarted;
+
+        game.Runtime.SetFocus(false);
+        game.Step();
+        Assert.Equal(0, client.Connects);
+        game.Runtime.SetFocus(true);
+        game.Runtime.SetFocus(true);   // still in front: no second return
+        game.Step();
+        Assert.Equal(connects, client.Connects);
     }
 
     [Fact]
