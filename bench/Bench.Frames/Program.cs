@@ -29,7 +29,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
-var assetsRoot = AssetPaths.FindAssetsRoot();
+var assetsRoot = AssetPaths.FindAssetsRoot(Game.ThisGame.Info);
 var dataDir = Directory.CreateTempSubdirectory("bench-frames-").FullName;
 var log = new MemoryLog(new ConsoleLog());
 var runtime = new Runtime(HeadlessServices.Create(assetsRoot, dataDir, new DeviceSettings { Offline = true }, log));
@@ -59,6 +59,7 @@ runtime.ActiveScene.Add(root);
 
 var options = new WindowOptions
 {
+    Game = Game.ThisGame.Info,
     Width = BenchLayout.WindowWidth, Height = BenchLayout.WindowHeight, RasterScale = 1, FixedFrameTime = 1 / 60f,
     RasterCacheFolder = cache,
 }.WithGameFont(assetsRoot);

@@ -23,13 +23,13 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
-var assetsRoot = AssetPaths.FindAssetsRoot();
+var assetsRoot = AssetPaths.FindAssetsRoot(Game.ThisGame.Info);
 var dataDir = Directory.CreateTempSubdirectory("bench-select-").FullName;
 var log = new MemoryLog();
 var runtime = new Runtime(HeadlessServices.Create(assetsRoot, dataDir, new DeviceSettings { Offline = true, LanguageCode = "ja" }, log, launch: _ => { }));
 GameStartup.BootForScripts(runtime);
 
-var options = new WindowOptions { Width = 450, Height = 800, RasterScale = 1, FixedFrameTime = 1 / 60f, RasterCacheFolder = cache }.WithGameFont(assetsRoot);
+var options = new WindowOptions { Game = Game.ThisGame.Info, Width = 450, Height = 800, RasterScale = 1, FixedFrameTime = 1 / 60f, RasterCacheFolder = cache }.WithGameFont(assetsRoot);
 using (var host = new RaylibHost(runtime, options))
 {
     host.RunFrames(2);

@@ -29,7 +29,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 
 var dataDir = Directory.CreateTempSubdirectory("bench-update-").FullName;
 var log = new MemoryLog();
-var runtime = new Runtime(HeadlessServices.Create(AssetPaths.FindAssetsRoot(), dataDir, new DeviceSettings { Offline = true }, log));
+var runtime = new Runtime(HeadlessServices.Create(AssetPaths.FindAssetsRoot(Game.ThisGame.Info), dataDir, new DeviceSettings { Offline = true }, log));
 var root = new SceneObject("Canvas") { Size = Canvas.ReferenceSize };
 root.AddComponent<Canvas>();
 runtime.ActiveScene.Add(root);

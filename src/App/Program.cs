@@ -36,7 +36,7 @@ if (options.Version)
 string assetsRoot;
 try
 {
-    assetsRoot = AssetPaths.FindAssetsRoot();
+    assetsRoot = AssetPaths.FindAssetsRoot(ThisGame.Info);
 }
 catch (DirectoryNotFoundException e)
 {
@@ -73,7 +73,7 @@ if (options.Play != null)
     script = scripts[0];
 }
 
-var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
+var dataDir = options.DataDir ?? DataFolder.DefaultRoot(ThisGame.Info.FolderName);
 StreamWriter? logFile = null;
 try
 {
@@ -113,6 +113,7 @@ var lastWindow = PlayerSettings.Load(new DataFolder(dataDir, log));
 var reopen = !options.WindowSizeGiven && options.Play == null && lastWindow.WindowWidth > 0;
 var windowOptions = new WindowOptions
 {
+    Game = ThisGame.Info,
     Width = reopen ? lastWindow.WindowWidth : options.Window.Width,
     Height = reopen ? lastWindow.WindowHeight : options.Window.Height,
     Position = reopen ? (lastWindow.WindowX, lastWindow.WindowY) : null,

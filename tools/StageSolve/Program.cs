@@ -57,7 +57,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-assetsDir = assetsDir != null ? Path.GetFullPath(assetsDir) : AssetPaths.FindAssetsRoot();
+assetsDir = assetsDir != null ? Path.GetFullPath(assetsDir) : AssetPaths.FindAssetsRoot(Game.ThisGame.Info);
 if (!Directory.Exists(Path.Combine(assetsDir, "LevelDatas")))
 {
     Console.Error.WriteLine($"no stage records under {assetsDir}; run from inside the project or pass --assets DIR.");

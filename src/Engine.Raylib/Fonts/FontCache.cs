@@ -15,8 +15,8 @@ public sealed class FontCache(string folder)
 
     public string Folder { get; } = folder;
 
-    /// <summary>The cache folder the game uses by default: $XDG_CACHE_HOME/slip-away/fonts, else ~/.cache/slip-away/fonts.</summary>
-    public static string DefaultFolder() => CacheFolder.For("fonts");
+    /// <summary>The cache folder a game uses by default: "fonts" in its folder under the user's cache home.</summary>
+    public static string DefaultFolder(string gameFolderName) => CacheFolder.For(gameFolderName, "fonts");
 
     /// <summary>The entry's file for this font, these code points (in ascending order) and this size.</summary>
     public string PathFor(ReadOnlySpan<byte> fontFile, IReadOnlyList<int> codepoints, int size)

@@ -11,8 +11,8 @@ internal sealed class RasterCache(string folder)
 {
     public string Folder { get; } = folder;
 
-    /// <summary>The cache folder the game uses by default: $XDG_CACHE_HOME/slip-away/raster, else ~/.cache/slip-away/raster.</summary>
-    public static string DefaultFolder() => CacheFolder.For("raster");
+    /// <summary>The cache folder a game uses by default: "raster" in its folder under the user's cache home.</summary>
+    public static string DefaultFolder(string gameFolderName) => CacheFolder.For(gameFolderName, "raster");
 
     public string PathFor(ReadOnlySpan<byte> source, int width, int height)
     {

@@ -57,7 +57,7 @@ public sealed class RaylibHost : IDisposable
         _options = options;
         ShowOnlyNativeWarnings();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        Rl.InitWindow(options.Width, options.Height, options.Game.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened. Run it on a desktop with a display, or under xvfb-run (tools/ci/install-window-deps.sh installs it and Mesa's software OpenGL).");
         Rl.SetWindowMinSize(144, 256);
@@ -112,7 +112,7 @@ public sealed class RaylibHost : IDisposable
         var log = runtime.Log;
         _runtime = runtime;
         _audioTick = audioTick;
-        _textures = new SpriteTextures(_atlas, new RasterCache(_options.RasterCacheFolder ?? RasterCache.DefaultFolder()), _rasterScale, log);
+        _textures = new SpriteTextures(_atlas, new RasterCache(_options.RasterCacheFolder ?? RasterCache.DefaultFolder(_options.Game.FolderName)), _rasterScale, log);
         _renderer = new SceneRenderer(_textures, _fonts, log, _options.DevelopmentBuild);
         ApplyTargetFrameRate();
         runtime.SceneLoaded += Preload;
@@ -375,7 +375,7 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    static FontCache FontCacheFor(WindowOptions options) => new(options.FontCacheFolder ?? FontCache.DefaultFolder());
+    static FontCache FontCacheFor(WindowOptions options) => new(options.FontCacheFolder ?? FontCache.DefaultFolder(options.Game.FolderName));
 
     /// <summary>Enough raster pixels for the canvas at the largest size it can take on this monitor, between 1 and 2 per reference pixel.</summary>
     static float PickRasterScale(WindowOptions options)

@@ -12,7 +12,8 @@ public sealed record WindowOptions
     public (int X, int Y)? Position { get; init; }
     /// <summary>Opens borderless over the whole monitor (F11 toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
-    public string Title { get; init; } = "Slip Away";
+    /// <summary>The game in the window: its title, and its folder under the user's cache home.</summary>
+    public required Engine.Core.GameInfo Game { get; init; }
 
     /// <summary>Stops after this many frames; null runs until the window is closed (60 when only a screenshot is asked for).</summary>
     public int? Frames { get; init; }
@@ -26,10 +27,10 @@ public sealed record WindowOptions
     /// <summary>The code points the font atlas holds besides ASCII: those of every text the game can show.</summary>
     public IReadOnlyCollection<int> FontCharacters { get; init; } = [];
 
-    /// <summary>Where font atlases are kept between runs; null uses $XDG_CACHE_HOME/slip-away/fonts.</summary>
+    /// <summary>Where font atlases are kept between runs; null uses "fonts" in the game's folder under $XDG_CACHE_HOME.</summary>
     public string? FontCacheFolder { get; init; }
 
-    /// <summary>Where rasterised SVG pictures are kept between runs; null uses $XDG_CACHE_HOME/slip-away/raster.</summary>
+    /// <summary>Where rasterised SVG pictures are kept between runs; null uses "raster" in the game's folder under $XDG_CACHE_HOME.</summary>
     public string? RasterCacheFolder { get; init; }
     /// <summary>Pixels per reference pixel for rasterising SVG pictures; null picks 1 to 2 from the monitor's size.</summary>
     public float? RasterScale { get; init; }
@@ -39,15 +40,13 @@ public sealed record WindowOptions
     /// <summary>The frames to run: <see cref="Frames"/>, or 60 when a screenshot is asked for without a count.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? 60 : null);
 
-    /// <summary>These options with the game's bundled font (Fonts/GameFont.* under the assets folder) and the
-    /// characters of every text the game ships; without that font file, texts fall back to the built-in font.</summary>
+    /// <summary>These options with the game's bundled font (<see cref="Engine.Core.GameInfo.FontFile"/> under the assets
+    /// folder) and the characters of every text the game ships; without that font file, texts fall back to the built-in font.</summary>
     public WindowOptions WithGameFont(string assetsRoot)
     {
-        var folder = System.IO.Path.Combine(assetsRoot, "Fonts");
-        var file = Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, "GameFont.*").FirstOrDefault(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-            : null;
-        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot) };
+        if (Game.FontFile is not { } font) return this;
+        var file = new[] { ".ttf", ".otf" }.Select(ending => System.IO.Path.Combine(assetsRoot, font + ending)).FirstOrDefault(File.Exists);
+        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot, Game) };
     }
 
     /// <summary>Reads a window size written as "WxH", such as "450x800".</summary>

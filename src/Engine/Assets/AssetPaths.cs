@@ -1,28 +1,24 @@
+using Engine.Core;
+
 namespace Engine.Assets;
 
 /// <summary>Finds the project's folders on disk, so the game and the tools read assets/ from wherever they run.</summary>
 public static class AssetPaths
 {
-    /// <summary>The solution file that marks the project's root folder.</summary>
-    public const string SolutionFile = "SlipAway.slnx";
-
-    /// <summary>The name of the assets folder beside the solution file.</summary>
-    public const string AssetsFolder = "assets";
-
-    /// <summary>The nearest folder at or above <paramref name="start"/> (default: the program's folder) that holds the solution file, or null.</summary>
-    public static string? FindProjectRoot(string? start = null)
+    /// <summary>The nearest folder at or above <paramref name="start"/> (default: the program's folder) that holds the game's project file, or null.</summary>
+    public static string? FindProjectRoot(GameInfo game, string? start = null)
     {
         for (var folder = new DirectoryInfo(start ?? AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, SolutionFile))) return folder.FullName;
+            if (File.Exists(Path.Combine(folder.FullName, game.ProjectFile))) return folder.FullName;
         return null;
     }
 
     /// <summary>
-    /// The assets folder: <paramref name="overrideFolder"/> when given, else assets/ beside the solution file found
-    /// walking up from <paramref name="start"/>, else assets/ beside the program (an installed copy).
+    /// The game's assets folder: <paramref name="overrideFolder"/> when given, else the assets folder beside the project
+    /// file found walking up from <paramref name="start"/>, else the one beside the program (an installed copy).
     /// </summary>
     /// <exception cref="DirectoryNotFoundException">No assets folder can be found; the message says how to name one.</exception>
-    public static string FindAssetsRoot(string? overrideFolder = null, string? start = null)
+    public static string FindAssetsRoot(GameInfo game, string? overrideFolder = null, string? start = null)
     {
         if (overrideFolder is not null)
         {
@@ -33,13 +29,13 @@ public static class AssetPaths
         }
         for (var folder = new DirectoryInfo(start ?? AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            var assets = Path.Combine(folder.FullName, AssetsFolder);
-            if (File.Exists(Path.Combine(folder.FullName, SolutionFile)) && Directory.Exists(assets)) return assets;
+            var assets = Path.Combine(folder.FullName, game.AssetsFolder);
+            if (File.Exists(Path.Combine(folder.FullName, game.ProjectFile)) && Directory.Exists(assets)) return assets;
         }
-        var installed = Path.Combine(start ?? AppContext.BaseDirectory, AssetsFolder);
+        var installed = Path.Combine(start ?? AppContext.BaseDirectory, game.AssetsFolder);
         return Directory.Exists(installed)
             ? Path.GetFullPath(installed)
             : throw new DirectoryNotFoundException(
-                $"No {AssetsFolder}/ folder beside {SolutionFile} above {start ?? AppContext.BaseDirectory}, nor beside the program; run from the project or name the assets folder explicitly.");
+                $"No {game.AssetsFolder}/ folder beside {game.ProjectFile} above {start ?? AppContext.BaseDirectory}, nor beside the program; run from the project or name the assets folder explicitly.");
     }
 }

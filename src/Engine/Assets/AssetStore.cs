@@ -152,7 +152,7 @@ public sealed class AssetStore : IAssetStore
     {
         if (AssetPath.Normalize(path, out var problem) is { } name) return name;
         if (_refused.Add(path ?? ""))
-            _log.Error($"Asset path \"{path}\" refused: {problem}. Asset paths are relative to the assets folder, like \"Item/m06_100yen_pop\".");
+            _log.Error($"Asset path \"{path}\" refused: {problem}. Asset paths are relative to the assets folder, like \"Folder/picture\".");
         return null;
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Core;
 
 namespace Engine.Assets;
 
@@ -9,16 +10,12 @@ namespace Engine.Assets;
 /// </summary>
 /// <remarks>
 /// A text counts when it is a string value in any .json file under the assets folder, any character of a
-/// .csv or .txt file under CSV/ or Localize/, or a character of <see cref="ExtraCharactersFile"/>, which lists
-/// what code writes on screen by itself (stage labels, digits). Printable ASCII is always included so that
-/// numbers and developer messages never fall back to a missing glyph. Sound/ is never read.
+/// .csv or .txt file under one of the game's text folders, or a character of its extra-characters file, which
+/// lists what code writes on screen by itself (stage labels, digits). Printable ASCII is always included so that
+/// numbers and developer messages never fall back to a missing glyph. The game's non-text folders are never read.
 /// </remarks>
 public static class GameTexts
 {
-    /// <summary>The list of characters that code puts on screen, relative to the assets folder.</summary>
-    public const string ExtraCharactersFile = "Fonts/extra-chars.txt";
-
-    static readonly string[] PlainTextFolders = ["CSV", "Localize"];
     static readonly JsonDocumentOptions JsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -27,7 +24,7 @@ public static class GameTexts
 
     /// <summary>Returns the sorted code points of every text the game ships under <paramref name="assetsRoot"/>.</summary>
     /// <remarks>The game runs this at every start, so it reads the files side by side and keeps no sources.</remarks>
-    public static IReadOnlyList<int> CollectCharacters(string assetsRoot)
+    public static IReadOnlyList<int> CollectCharacters(string assetsRoot, GameInfo game)
     {
         if (!Directory.Exists(assetsRoot))
             throw new DirectoryNotFoundException(
@@ -37,10 +34,10 @@ public static class GameTexts
         for (int c = 0x20; c <= 0x7E; c++) all.Add(c);
         try
         {
-            Parallel.ForEach(TextFiles(assetsRoot), () => new HashSet<int>(), (file, _, mine) =>
+            Parallel.ForEach(TextFiles(assetsRoot, game), () => new HashSet<int>(), (file, _, mine) =>
             {
                 var relative = Path.GetRelativePath(assetsRoot, file).Replace('\\', '/');
-                foreach (var text in TextsOf(file, relative))
+                foreach (var text in TextsOf(file, relative, game))
                     foreach (var rune in text.EnumerateRunes())
                         if (IsGlyph(rune)) mine.Add(rune.Value);
                 return mine;
@@ -59,7 +56,7 @@ public static class GameTexts
     /// </summary>
     /// <exception cref="DirectoryNotFoundException">The assets folder does not exist.</exception>
     /// <exception cref="InvalidDataException">A .json file is not valid JSON.</exception>
-    public static SortedDictionary<int, SortedSet<string>> CollectSources(string assetsRoot)
+    public static SortedDictionary<int, SortedSet<string>> CollectSources(string assetsRoot, GameInfo game)
     {
         if (!Directory.Exists(assetsRoot))
             throw new DirectoryNotFoundException(
@@ -69,21 +66,21 @@ public static class GameTexts
         for (int c = 0x20; c <= 0x7E; c++)
             sources[c] = new SortedSet<string>(StringComparer.Ordinal);
 
-        foreach (var file in TextFiles(assetsRoot))
+        foreach (var file in TextFiles(assetsRoot, game))
         {
             var relative = Path.GetRelativePath(assetsRoot, file).Replace('\\', '/');
-            foreach (var text in TextsOf(file, relative))
+            foreach (var text in TextsOf(file, relative, game))
                 Add(sources, text, relative);
         }
         return sources;
     }
 
-    static IEnumerable<string> TextFiles(string assetsRoot)
+    static IEnumerable<string> TextFiles(string assetsRoot, GameInfo game)
     {
         var files = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(assetsRoot, "*.json", SearchOption.AllDirectories))
             files.Add(file);
-        foreach (var folder in PlainTextFolders)
+        foreach (var folder in game.TextFolders)
         {
             var dir = Path.Combine(assetsRoot, folder);
             if (!Directory.Exists(dir)) continue;
@@ -91,20 +88,20 @@ public static class GameTexts
                 if (HasExtension(file, ".csv") || HasExtension(file, ".txt"))
                     files.Add(file);
         }
-        var extra = Path.Combine(assetsRoot, ExtraCharactersFile);
-        if (File.Exists(extra)) files.Add(extra);
+        if (game.ExtraCharactersFile is { } extra && File.Exists(Path.Combine(assetsRoot, extra)))
+            files.Add(Path.Combine(assetsRoot, extra));
 
-        var sound = Path.Combine(assetsRoot, "Sound") + Path.DirectorySeparatorChar;
-        return files.Where(f => !f.StartsWith(sound, StringComparison.Ordinal));
+        var skipped = game.NonTextFolders.Select(f => Path.Combine(assetsRoot, f) + Path.DirectorySeparatorChar).ToArray();
+        return files.Where(f => !skipped.Any(s => f.StartsWith(s, StringComparison.Ordinal)));
     }
 
     static bool HasExtension(string file, string extension) =>
         string.Equals(Path.GetExtension(file), extension, StringComparison.OrdinalIgnoreCase);
 
-    static IEnumerable<string> TextsOf(string file, string relative)
+    static IEnumerable<string> TextsOf(string file, string relative, GameInfo game)
     {
         var text = File.ReadAllText(file, Encoding.UTF8);
-        if (relative == ExtraCharactersFile)
+        if (relative == game.ExtraCharactersFile)
             return text.Split('\n').Where(line => !line.TrimStart().StartsWith('#'));
         if (!HasExtension(file, ".json"))
             return [text];

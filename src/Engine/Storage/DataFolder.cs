@@ -13,9 +13,6 @@ namespace Engine.Storage;
 /// </remarks>
 public sealed class DataFolder : IDataFolder
 {
-    /// <summary>The folder's name under the user's data home.</summary>
-    public const string GameFolderName = "slip-away";
-
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     readonly ILog _log;
     readonly Func<DateTime> _now;
@@ -33,15 +30,15 @@ public sealed class DataFolder : IDataFolder
         ClearLeftovers();
     }
 
-    /// <summary>$XDG_DATA_HOME/slip-away when that is an absolute path, else ~/.local/share/slip-away.</summary>
-    public static string DefaultRoot(Func<string, string?>? environment = null)
+    /// <summary>$XDG_DATA_HOME/<paramref name="folderName"/> when that is an absolute path, else ~/.local/share/<paramref name="folderName"/>.</summary>
+    public static string DefaultRoot(string folderName, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var dataHome = environment("XDG_DATA_HOME");
         // The XDG rules say a relative value is invalid and must be ignored.
         if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
             dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(dataHome, GameFolderName);
+        return Path.Combine(dataHome, folderName);
     }
 
     public string Root { get; }

@@ -1,10 +1,18 @@
 using Engine.Assets;
+using Engine.Core;
 
 namespace Engine.Tests.Fonts;
 
 public sealed class GameTextsTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), $"texts-{Guid.NewGuid():N}");
+
+    // Any game's folders: the engine reads the ones it is told of and knows no others.
+    static readonly GameInfo Game = new()
+    {
+        Title = "Tea Shop", FolderName = "tea-shop", ProjectFile = "TeaShop.sln",
+        TextFolders = ["Tables", "Lang"], NonTextFolders = ["Audio"], ExtraCharactersFile = "Glyphs/extra.txt",
+    };
 
     public void Dispose()
     {
@@ -26,35 +34,37 @@ public sealed class GameTextsTests : IDisposable
               "nested": { "label": "𠮟る" }, }
             """);
         Write("Art/Ui/labels_ko.json", """["시작"]""");
-        Write("CSV/Hints.csv", "id,text\r\n1,右へ\r\n");
-        Write("Localize/zh-TW.txt", "\uFEFF開始\t");
-        Write("Fonts/extra-chars.txt", "# 注釈は数えない\n关卡\n");
+        Write("Tables/Hints.csv", "id,text\r\n1,右へ\r\n");
+        Write("Lang/zh-TW.txt", "\uFEFF開始\t");
+        Write("Glyphs/extra.txt", "# 注釈は数えない\n关卡\n");
 
-        var sources = GameTexts.CollectSources(root);
+        var sources = GameTexts.CollectSources(root, Game);
 
         string[] expected = ["部", "長", "逃", "げ", "ろ", "♪", "𠮟", "る", "시", "작", "右", "へ", "開", "始", "关", "卡"];
         var beyondAscii = sources.Keys.Where(c => c > 0x7E).Select(char.ConvertFromUtf32).ToArray();
         Assert.Equal(expected.Order(StringComparer.Ordinal), beyondAscii.Order(StringComparer.Ordinal));
         Assert.Equal(["Scenes/Office.json"], sources[0x20B9F]);
         Assert.Equal(["Art/Ui/labels_ko.json"], sources['시']);
-        Assert.Equal(["CSV/Hints.csv"], sources['右']);
-        Assert.Equal(["Fonts/extra-chars.txt"], sources['关']);
-        Assert.Equal(["CSV/Hints.csv"], sources[',']);
+        Assert.Equal(["Tables/Hints.csv"], sources['右']);
+        Assert.Equal(["Glyphs/extra.txt"], sources['关']);
+        Assert.Equal(["Tables/Hints.csv"], sources[',']);
         Assert.Empty(sources['~']);
         Assert.DoesNotContain('\n', sources.Keys);
         Assert.DoesNotContain(0xFEFF, sources.Keys);
-        Assert.Equal(sources.Keys, GameTexts.CollectCharacters(root));
+        Assert.Equal(sources.Keys, GameTexts.CollectCharacters(root, Game));
     }
 
     [Fact]
     public void Ignores_sounds_property_names_and_text_files_outside_the_text_folders()
     {
-        Write("Sound/cues.json", """{ "name": "鳴" }""");
+        Write("Audio/cues.json", """{ "name": "鳴" }""");
         Write("Scenes/Desk.json", """{ "机": 1 }""");
         Write("Art/readme.txt", "絵");
         Write("LevelDatas/notes.csv", "表");
+        Write("CSV/Hints.csv", "右");            // a text folder of another game
+        Write("Fonts/extra-chars.txt", "关");
 
-        var characters = GameTexts.CollectCharacters(root);
+        var characters = GameTexts.CollectCharacters(root, Game);
 
         Assert.Equal(Enumerable.Range(0x20, 0x7F - 0x20), characters);
     }
@@ -64,13 +74,13 @@ public sealed class GameTextsTests : IDisposable
     {
         Write("LevelDatas/Stage03.json", """{ "hint": "右へ" """);
 
-        var error = Assert.Throws<InvalidDataException>(() => GameTexts.CollectCharacters(root));
+        var error = Assert.Throws<InvalidDataException>(() => GameTexts.CollectCharacters(root, Game));
         Assert.Contains("LevelDatas/Stage03.json", error.Message);
     }
 
     [Fact]
     public void A_missing_assets_folder_is_reported()
     {
-        Assert.Throws<DirectoryNotFoundException>(() => GameTexts.CollectCharacters(Path.Combine(root, "nope")));
+        Assert.Throws<DirectoryNotFoundException>(() => GameTexts.CollectCharacters(Path.Combine(root, "nope"), Game));
     }
 }

@@ -148,14 +148,14 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/xdg", "/xdg/slip-away")]
+    [InlineData("/xdg", "/xdg/tea-shop")]
     [InlineData("relative/xdg", null)]
     [InlineData(null, null)]
     public void The_default_folder_follows_xdg_data_home(string? dataHome, string? expected)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var root = DataFolder.DefaultRoot(name => name == "XDG_DATA_HOME" ? dataHome : null);
+        var root = DataFolder.DefaultRoot("tea-shop", name => name == "XDG_DATA_HOME" ? dataHome : null);
 
-        Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "slip-away"), root);
+        Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "tea-shop"), root);
     }
 }

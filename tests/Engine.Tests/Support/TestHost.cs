@@ -62,8 +62,8 @@ public sealed class TestHost
 
     static string AssetsRoot()
     {
-        var project = AssetPaths.FindProjectRoot();
-        var assets = project is null ? null : Path.Combine(project, AssetPaths.AssetsFolder);
+        var project = AssetPaths.FindProjectRoot(RepoGame.Info);
+        var assets = project is null ? null : Path.Combine(project, RepoGame.Info.AssetsFolder);
         return assets is not null && Directory.Exists(assets)
             ? assets
             : Path.Combine(Path.GetTempPath(), "slip-away-tests", "no-assets");

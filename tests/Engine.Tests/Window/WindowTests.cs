@@ -121,7 +121,7 @@ public class WindowTests : IDisposable
         var tall = Path.Combine(_dir, "tall.png");
         var wide = Path.Combine(_dir, "wide.png");
         var cache = Path.Combine(_dir, "cache");
-        var options = new WindowOptions { RasterCacheFolder = cache, RasterScale = 2, FixedFrameTime = 1 / 60f }.WithGameFont(AssetsRoot());
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = cache, RasterScale = 2, FixedFrameTime = 1 / 60f }.WithGameFont(AssetsRoot());
         Assert.NotNull(options.FontFile);
         options = options with { FontCharacters = [.. options.FontCharacters, .. "入手\U0001F47B".EnumerateRunes().Select(r => r.Value)] };
         using (var host = new RaylibHost(runtime, options))

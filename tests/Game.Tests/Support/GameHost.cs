@@ -17,8 +17,8 @@ public sealed class RealGame : IDisposable
             Directory.CreateDirectory(DataDir);
             foreach (var (name, text) in dataFiles) File.WriteAllText(Path.Combine(DataDir, name), text);
         }
-        var root = AssetPaths.FindProjectRoot() ?? throw new InvalidOperationException("Run the tests inside the repository.");
-        AssetsRoot = Path.Combine(root, AssetPaths.AssetsFolder);
+        var root = AssetPaths.FindProjectRoot(ThisGame.Info) ?? throw new InvalidOperationException("Run the tests inside the repository.");
+        AssetsRoot = Path.Combine(root, ThisGame.Info.AssetsFolder);
         ProjectRoot = root;
         Runtime = new Runtime(HeadlessServices.Create(AssetsRoot, DataDir, settings, Log, launch: _ => { }));
         // Adverts never fill here unless asked, so that no interstitial covers the screen a walkthrough taps next.

@@ -50,7 +50,7 @@ public sealed class StageHost : IDisposable
         var log = new MemoryLog();
         var sound = new RecordingSound();
         var dataDir = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
-        var root = Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+        var root = Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, ThisGame.Info.AssetsFolder);
         var headless = HeadlessServices.Create(root, dataDir, new DeviceSettings { LanguageCode = "ja" }, log,
             new BgmPlayer(new HeadlessAudioOutput()), sound, launch: _ => { });
         var assets = new FixtureAssets(headless.Assets);

@@ -78,7 +78,7 @@ public sealed class CatalogueAgreementTests
     }
 
     static IEnumerable<string> ClassicWalkthroughs() =>
-        Directory.EnumerateFiles(Path.Combine(AssetPaths.FindProjectRoot()!, "tests", "walkthroughs"), "classic_*.txt").Order();
+        Directory.EnumerateFiles(Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, "tests", "walkthroughs"), "classic_*.txt").Order();
 
     /// <summary>Plays one walkthrough frame by frame, noting each catalogue and album key as it is stored.</summary>
     static void Play(string path, List<Stored> items, List<Stored> pictures)
@@ -125,7 +125,7 @@ public sealed class CatalogueAgreementTests
     /// <summary>Each album picture's background, from the art data that draws it ("library/picture5" → "park").</summary>
     static Dictionary<string, string> AlbumPictureBackgrounds(string projectRoot)
     {
-        var art = Path.Combine(projectRoot, AssetPaths.AssetsFolder, "Art");
+        var art = Path.Combine(projectRoot, ThisGame.Info.AssetsFolder, "Art");
         var files = new[] { Path.Combine(art, "scenes.json") }.Concat(Directory.GetFiles(Path.Combine(art, "scenes"), "*.json"));
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
         var backgrounds = new Dictionary<string, string>();

@@ -163,7 +163,7 @@ public sealed class ClassicSelectTests : IDisposable
             Assert.Equal(FooterAreaManager.SoundOnVolume, game.Runtime.Services.Bgm.BaseVolume);
             footer.TapSoundBtn();
         }
-        var restarted = new Runtime(Engine.Core.HeadlessServices.Create(Engine.Assets.AssetPaths.FindProjectRoot() + "/assets", dataDir, new DeviceSettings { LanguageCode = "ja" }, new Engine.Core.MemoryLog(), launch: _ => { }));
+        var restarted = new Runtime(Engine.Core.HeadlessServices.Create(Engine.Assets.AssetPaths.FindProjectRoot(ThisGame.Info) + "/assets", dataDir, new DeviceSettings { LanguageCode = "ja" }, new Engine.Core.MemoryLog(), launch: _ => { }));
         GameStartup.Boot(restarted);
         restarted.Step(1f / 60f);
         restarted.LoadScene("StageSelect");

@@ -157,7 +157,7 @@ public sealed class LibraryTests
     [Fact]
     public void An_album_table_longer_than_49_lines_reads_as_its_first_49_and_a_short_one_is_reported()
     {
-        var real = File.ReadAllText(Path.Combine(AssetPaths.FindProjectRoot()!, "assets/CSV/PictureDatabase_en.csv"));
+        var real = File.ReadAllText(Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, "assets/CSV/PictureDatabase_en.csv"));
         var longer = real + "49;an extra line\n50;another\n";
         var host = Open("PictureLibrary", "en", texts: new() { ["CSV/PictureDatabase_en"] = longer });
         Assert.Equal(33, Album(host).pictureDatabase.Count);

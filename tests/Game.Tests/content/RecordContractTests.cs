@@ -11,7 +11,7 @@ namespace Game.Tests.content;
 /// <summary>The game reads its records through compile-time contracts; they must read every shipped record as reflection would.</summary>
 public class RecordContractTests
 {
-    static readonly string AssetsRoot = AssetPaths.FindProjectRoot() + "/assets";
+    static readonly string AssetsRoot = AssetPaths.FindProjectRoot(ThisGame.Info) + "/assets";
 
     public static TheoryData<string, Type> ShippedRecords()
     {

@@ -21,9 +21,9 @@ public class ShippedTextFitTests
     [Fact]
     public void Every_shipped_text_fits_its_box_in_every_language()
     {
-        var root = AssetPaths.FindProjectRoot() ?? throw new InvalidOperationException("Run the tests inside the repository.");
-        var assets = Path.Combine(root, AssetPaths.AssetsFolder);
-        using var image = FontImage.Build(Path.Combine(assets, "Fonts", "GameFont.ttf"), GameTexts.CollectCharacters(assets), cache: null);
+        var root = AssetPaths.FindProjectRoot(ThisGame.Info) ?? throw new InvalidOperationException("Run the tests inside the repository.");
+        var assets = Path.Combine(root, ThisGame.Info.AssetsFolder);
+        using var image = FontImage.Build(Path.Combine(assets, "Fonts", "GameFont.ttf"), GameTexts.CollectCharacters(assets, ThisGame.Info), cache: null);
         var font = FontAtlas.MetricsOnly(image);
         var layout = new TextLayout();
         var problems = new List<string>();

@@ -6,7 +6,7 @@ namespace Game.Tests.content;
 
 public class StageLinterTests
 {
-    static string AssetsRoot => Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+    static string AssetsRoot => Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, ThisGame.Info.AssetsFolder);
 
     static IEnumerable<string> ShippedRecords() =>
         Directory.EnumerateFiles(Path.Combine(AssetsRoot, "LevelDatas"), "*.json")

@@ -9,7 +9,7 @@ public class StepKindTests
     [Fact]
     public void The_stage_manual_holds_the_step_kind_table_the_tool_writes()
     {
-        var doc = File.ReadAllLines(Path.Combine(AssetPaths.FindProjectRoot()!, "docs", "stages.md"));
+        var doc = File.ReadAllLines(Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, "docs", "stages.md"));
         var table = doc.SkipWhile(l => l != "## Step kinds").SkipWhile(l => !l.StartsWith('|')).TakeWhile(l => l.StartsWith('|'));
 
         Assert.Equal(StepKindManual.Table().Split('\n', StringSplitOptions.RemoveEmptyEntries), table);

@@ -10,7 +10,7 @@ namespace Game.Tests.release;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class LinuxReleaseTests : IDisposable
 {
-    static readonly string Root = AssetPaths.FindProjectRoot()!;
+    static readonly string Root = AssetPaths.FindProjectRoot(ThisGame.Info)!;
     readonly string _top = ShellCommand.TempFolder("release");
     readonly string _tree;
     readonly string _home;

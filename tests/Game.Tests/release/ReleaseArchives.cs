@@ -8,7 +8,7 @@ namespace Game.Tests.release;
 /// <summary>Where tools/release.sh writes, the version it must use, and the names inside its archives.</summary>
 static partial class ReleaseArchives
 {
-    public static readonly string Root = AssetPaths.FindProjectRoot()!;
+    public static readonly string Root = AssetPaths.FindProjectRoot(ThisGame.Info)!;
     public static string Folder => Path.Combine(Root, "out", "release");
     public static string Sums => Path.Combine(Folder, "SHA256SUMS");
 

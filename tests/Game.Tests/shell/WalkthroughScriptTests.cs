@@ -9,7 +9,7 @@ public class WalkthroughScriptTests
 {
     public static TheoryData<string> Scripts()
     {
-        var folder = Path.Combine(AssetPaths.FindProjectRoot()!, "tests", "walkthroughs");
+        var folder = Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, "tests", "walkthroughs");
         var data = new TheoryData<string>();
         foreach (var f in Directory.EnumerateFiles(folder, "*.txt").Order()) data.Add(Path.GetFileName(f));
         return data;

@@ -87,7 +87,7 @@ public class BrokenStageFileTests
     {
         public AssetsWithStages(params (string Path, string Text)[] stages)
         {
-            var real = Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+            var real = Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, ThisGame.Info.AssetsFolder);
             var temp = Directory.CreateTempSubdirectory("broken-stage").FullName;
             Root = Path.Combine(temp, "assets");
             Data = Path.Combine(temp, "data");

@@ -10,7 +10,7 @@ namespace Game.Tests.tools;
 /// <summary>The stage solver over the shipped stages and over small broken stages, each broken in one way.</summary>
 public class StageSolverTests
 {
-    static string AssetsRoot => Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+    static string AssetsRoot => Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, ThisGame.Info.AssetsFolder);
 
     public static TheoryData<string> ShippedStages()
     {

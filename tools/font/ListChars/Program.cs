@@ -17,7 +17,7 @@ var withSources = args.Contains("--sources");
 var root = args.First(a => !a.StartsWith("--"));
 try
 {
-    foreach (var (codePoint, files) in GameTexts.CollectSources(root))
+    foreach (var (codePoint, files) in GameTexts.CollectSources(root, Game.ThisGame.Info))
     {
         var line = $"{codePoint:X4}";
         if (withSources && files.Count > 0) line += $"  # {char.ConvertFromUtf32(codePoint)} {string.Join(", ", files)}";

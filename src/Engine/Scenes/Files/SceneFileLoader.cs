@@ -264,7 +264,7 @@ sealed class SceneFileLoader
         var where = parentPath.Length == 0 ? block["name"]?.ToString() ?? "" : parentPath + "/" + block["name"];
         if (templateNode.GetValueKind() != JsonValueKind.String)
         {
-            Report(where, "template", $"\"template\" must be an asset path such as \"Prefabs/Door\", got {SceneValueReader.Show(templateNode)}");
+            Report(where, "template", $"\"template\" must be an asset path such as \"Folder/Door\", got {SceneValueReader.Show(templateNode)}");
             return null;
         }
         var templatePath = templateNode.GetValue<string>();

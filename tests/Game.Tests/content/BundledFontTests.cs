@@ -1,24 +1,17 @@
 using Engine.Assets;
 
-namespace Engine.Tests.Fonts;
+namespace Game.Tests.content;
 
 public class BundledFontTests
 {
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SlipAway.slnx")))
-                return dir.FullName;
-        throw new DirectoryNotFoundException("SlipAway.slnx not found above the test binaries; run the tests inside the repository.");
-    }
+    static string Assets => AssetPaths.FindAssetsRoot(ThisGame.Info);
 
     [Fact]
     public void Every_character_of_every_text_the_game_ships_is_in_the_bundled_font()
     {
-        var assets = Path.Combine(RepoRoot(), "assets");
-        var font = FontCmap.Read(Path.Combine(assets, "Fonts", "GameFont.ttf"));
+        var font = FontCmap.Read(Path.Combine(Assets, ThisGame.Info.FontFile + ".ttf"));
 
-        var missing = GameTexts.CollectSources(assets).Where(entry => !font.Contains(entry.Key)).ToList();
+        var missing = GameTexts.CollectSources(Assets, ThisGame.Info).Where(entry => !font.Contains(entry.Key)).ToList();
 
         Assert.True(missing.Count == 0,
             "assets/Fonts/GameFont.ttf has no glyph for these characters; rerun tools/font/build-font.sh:\n" +
@@ -29,7 +22,7 @@ public class BundledFontTests
     [Fact]
     public void The_bundled_font_covers_kana_and_full_width_forms_for_texts_still_to_come()
     {
-        var font = FontCmap.Read(Path.Combine(RepoRoot(), "assets", "Fonts", "GameFont.ttf"));
+        var font = FontCmap.Read(Path.Combine(Assets, ThisGame.Info.FontFile + ".ttf"));
 
         int[] sample = ['ぁ', 'ゖ', 'ァ', 'ヺ', 'ー', '　', '「', '』', '！', '？', 'Ａ', '９', '♪', '★', '…', 'é'];
         Assert.All(sample, c => Assert.True(font.Contains(c), $"U+{c:X4} '{(char)c}' is missing; rerun tools/font/build-font.sh"));
