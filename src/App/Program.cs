@@ -137,6 +137,8 @@ var game = booting.GetAwaiter().GetResult();
 using var audio = game.Audio;
 if (!game.Opened) return 1;
 var runtime = game.Runtime;
+// The game was booted on the worker; this thread drives it from here on.
+runtime.MakeCurrent();
 host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
 host.KeyPressed += key => Game.Shell.GameKeys.Press(runtime, key);
 host.KeyReleased += key => Game.Shell.GameKeys.Release(runtime, key);

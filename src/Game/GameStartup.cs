@@ -16,17 +16,11 @@ public static class GameStartup
     /// <summary>Registers the game's components and scenes and creates the managers that live before any scene; <paramref name="sdks"/> defaults to this build's stand-ins.</summary>
     public static void Boot(Runtime runtime, Platform.PlatformSdks? sdks = null)
     {
-        // A game that has just started has played no stage, so the stage select opens on its first page; the stage
-        // numbers and the record of the stage to open are process-wide and would otherwise carry over into a second
-        // game booted in the same process (a test, or the next script of a --play run).
-        LevelManager.LevelNumber = -1;
-        LevelManager.connectLevelNumber = 1;
-        LevelManager._nextLevelData = null;
         ComponentTypes.Register(typeof(GameStartup).Assembly);
         SceneFiles.Register(runtime, Registry);
         GameManager.Create(runtime);
         SDKManager.Create(runtime, sdks);
-        UIHandler.StoreReview = new Platform.LocalStoreReview(runtime);
+        UIHandler.UseStoreReview(runtime, new Platform.LocalStoreReview(runtime));
         AnalyticsManager.Create(runtime);
         DebugOptionsRegistration.RegisterAfterFirstScene(runtime);
     }
@@ -79,14 +73,14 @@ public static class GameStartup
             runtime.Log.Error($"There is no stage of index {index}: the game has {levels} stages, so --stage takes 0 to {levels - 1}.");
             return false;
         }
-        LevelManager.LevelNumber = index;
+        StageRun.Of(runtime).Open(index);
         return runtime.LoadScene((int)SceneID.Game);
     }
 
     /// <summary>Plays a stage record that is not in the stage list, as a connected stage is played.</summary>
     public static bool OpenStage(Runtime runtime, LevelData record)
     {
-        LevelManager._nextLevelData = record;
+        StageRun.Of(runtime).Open(record);
         return runtime.LoadScene((int)SceneID.Game);
     }
 }

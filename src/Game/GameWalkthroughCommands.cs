@@ -100,7 +100,7 @@ public static class GameWalkthroughCommands
                 yield return null;
             }
         }
-        LevelManager.connectLevelNumber = 1;
+        StageRun.Of(runtime).EndChain();
         if (!GameStartup.OpenStage(runtime, index))
             throw new WalkthroughFailure($"stage {index} could not be opened; see the log.");
         yield return null;

@@ -120,7 +120,7 @@ public sealed class SolverGame : IDisposable
     public string? Open(StageStart start)
     {
         GameManager.Instance!.ResetSave();
-        LevelManager.connectLevelNumber = 1;
+        StageRun.Of(Runtime).EndChain();
         TakeRun();
         var opened = start.Index is { } index ? GameStartup.OpenStage(Runtime, index) : GameStartup.OpenStage(Runtime, start.Record!);
         if (!opened) return "the stage could not be opened";

@@ -4,8 +4,7 @@ using System.Globalization;
 namespace StageSolve;
 
 /// <summary>
-/// Solves stages side by side, one worker process of this program per stage: the game keeps its running stage in
-/// process-wide state, so one process plays one stage at a time.
+/// Solves stages side by side, one worker process of this program per stage.
 /// </summary>
 public sealed class SolverWorkers(string assetsDir, SolverOptions options, int jobs, string? walkthroughs, Func<StageStart, string?> graphFile)
 {

@@ -24,9 +24,12 @@ public sealed class Runtime
     double _fixedAccumulator;
     bool _inStep;
     SceneEntry? _pendingLoad;
+    readonly Dictionary<Type, object> _owned = [];
+    static readonly AsyncLocal<Runtime?> _current = new();
 
     public Runtime(Services services)
     {
+        MakeCurrent();
         Services = services;
         Time = new GameTime();
         Routines = new RoutineScheduler(Time, services.Log);
@@ -46,6 +49,25 @@ public sealed class Runtime
     public SceneRegistry Scenes { get; } = new();
     public Scene ActiveScene { get; private set; }
     public IReadOnlyList<SceneObject> PersistentRoots => _persistent;
+
+    /// <summary>
+    /// The runtime this flow of work last made or stepped: a game's process-wide state reached without an object
+    /// in hand belongs to it, and two games in two flows (tests side by side) each see their own.
+    /// </summary>
+    public static Runtime? Current => _current.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> runtime of the calling flow, for a thread that drives a runtime made on another.</summary>
+    public void MakeCurrent() => _current.Value = this;
+
+    /// <summary>The one <typeparamref name="T"/> this runtime owns, made at first use; it lives and dies with the runtime, so a fresh runtime starts from fresh state.</summary>
+    public T Owned<T>() where T : class, new()
+    {
+        lock (_owned)
+        {
+            if (!_owned.TryGetValue(typeof(T), out var o)) _owned[typeof(T)] = o = new T();
+            return (T)o;
+        }
+    }
 
     /// <summary>Raised after a scene has been built and its objects have woken.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -72,6 +94,7 @@ public sealed class Runtime
     /// <summary>Advances one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void Step(float deltaSeconds)
     {
+        MakeCurrent();
         var unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;
         Time.DeltaTime = unscaled * Time.TimeScale;

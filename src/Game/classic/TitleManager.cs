@@ -36,7 +36,7 @@ public sealed class TitleManager : Component
         {
             if (progress != 0 || game.GetSaveData.IsOpeningWatch)
             {
-                LevelManager.LevelNumber = progress;
+                StageRun.Of(Runtime).Open(progress);
                 BrellEditor.SceneManager.LoadScene(SceneID.Game, true);
                 return;
             }

@@ -15,10 +15,9 @@ public sealed class DebugOptions
     public const string LocalizeCategory = "Brell2_Localize";
     public const string GeneralCategory = "General";
 
-    static DebugOptions? _current;
-
-    /// <summary>The one set of options, created with the defaults at first use.</summary>
-    public static DebugOptions Current => _current ??= new DebugOptions();
+    /// <summary>The running game's one set of options, created with the defaults at first use; a fresh game starts from the defaults.</summary>
+    public static DebugOptions Current =>
+        Engine.Scenes.Runtime.Current?.Owned<DebugOptions>() ?? throw new InvalidOperationException("No game is running: the debug options belong to a runtime's game.");
 
     public bool isAdEnable = true;
     public bool isTracking = true;

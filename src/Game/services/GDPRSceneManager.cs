@@ -42,7 +42,7 @@ public sealed class GDPRSceneManager : Component
         var progress = gm.GetSaveData.Progress;
         if (progress < gm.GetGameData.levelCount)
         {
-            LevelManager.LevelNumber = progress;
+            StageRun.Of(Runtime).Open(progress);
             SceneManager.LoadScene(SceneID.Game, true);
             return;
         }

@@ -32,7 +32,7 @@ public sealed class OpeningSceneManager : AnimationSceneManager
     {
         if (isFirstTime)
         {
-            LevelManager.LevelNumber = 0;
+            StageRun.Of(Runtime).Open(0);
             ChangeScene(SceneID.Game);
         }
         else ChangeScene(SceneID.Select);

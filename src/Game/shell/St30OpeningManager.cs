@@ -17,7 +17,7 @@ public sealed class St30OpeningManager : AnimationSceneManager
     public void ChangeScene()
     {
         // The stage select and stage 29's next step set it already; a scene opened on its own must not start a stage of index -1.
-        LevelManager.LevelNumber = StageSelectManager.St30Index;
+        StageRun.Of(Runtime).Open(StageSelectManager.St30Index);
         ChangeScene(SceneID.Game);
     }
 }

@@ -143,7 +143,7 @@ public sealed class StageSelectManager : Component
     public void TapStageButtons(int index)
     {
         if (isAnimating || !StageSelectButton.IsUnlocked(index) || !StageSelectButton.IsAvailable(index)) return;
-        LevelManager.LevelNumber = index;
+        StageRun.Of(Runtime).Open(index);
         if (index == St30Index) SceneManager.LoadScene(SceneID.St30Opening, false);
         else SceneManager.LoadScene(SceneID.Game, true);
     }

@@ -78,7 +78,7 @@ public sealed class StageSelectSelectManager : Component
             SceneManager.LoadScene(SceneID.Select, false);
             return;
         }
-        LevelManager.LevelNumber = progress;
+        StageRun.Of(Runtime).Open(progress);
         SceneManager.LoadScene(SceneID.Game, true);
     }
 }

@@ -53,7 +53,7 @@ public sealed class TitleSceneManager : Component
         {
             if (save.Progress < data.levelCount)
             {
-                LevelManager.LevelNumber = save.Progress;
+                StageRun.Of(Runtime).Open(save.Progress);
                 SceneManager.LoadScene(SceneID.Game, true);
             }
             else SceneManager.LoadScene(SceneID.Select, false);

@@ -11,20 +11,18 @@ namespace BrellEditor;
 /// routes scrolls and item drops, and ends and leaves the stage.
 /// </summary>
 /// <remarks>Every stage start, retry, next stage and connected stage loads the Game scene anew, so each run gets a fresh manager;
-/// only the three static fields carry the choice of stage across those loads.</remarks>
+/// the choice of stage is carried across those loads by the game's <see cref="StageRun"/>, and read here.</remarks>
 public sealed class LevelManager : Component
 {
     /// <summary>Most steps a flow runs before it is cut off; only a branch that loops gets there.</summary>
     const int MaxSteps = 100;
 
-    /// <summary>Index from 0 of the main stage to play in the game's stage list; -1 while none was chosen.</summary>
-    public static int LevelNumber = -1;
+    /// <summary>Index from 0 of the main stage to play in the game's stage list; -1 while none was chosen (<see cref="StageRun.Open(int)"/> chooses it).</summary>
+    public static int LevelNumber => StageRun.Current.LevelNumber;
     /// <summary>Place in a chain of connected stages: 1 for the main stage, one more for each connected stage entered.</summary>
-    public static int connectLevelNumber = 1;
+    public static int connectLevelNumber => StageRun.Current.ConnectLevelNumber;
 
     LevelData? _levelData;
-    /// <summary>A connected stage waiting for the next Game scene start, which consumes it.</summary>
-    internal static LevelData? _nextLevelData;
     [SceneField] SceneObject? _itemBar = null;
     [SceneField] SceneObject? _uiCanvas = null;
     [SceneField] SceneObject? _stage = null;
@@ -64,6 +62,7 @@ public sealed class LevelManager : Component
     static GameData GameData => Manager.GetGameData;
     static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The Game scene needs the running GameManager; create it with GameManager.Create before loading a stage.");
     static SDKManager? Sdk => SDKManager.Instance;
+    StageRun Run => StageRun.Of(Runtime);
     /// <summary>First stage index that may show an interstitial (1 unless the classic advert manager says otherwise), so the first stage never does.</summary>
     static int InterstitialStage => AdManager.Instance?.InterstitialStage ?? 1;
 
@@ -96,10 +95,9 @@ public sealed class LevelManager : Component
 
     bool LoadLevelData()
     {
-        if (_nextLevelData != null)
+        if (Run.TakeWaitingRecord() is { } waiting)
         {
-            _levelData = _nextLevelData;
-            _nextLevelData = null;
+            _levelData = waiting;
             _isConnectStage = true;
             return true;
         }
@@ -257,7 +255,7 @@ public sealed class LevelManager : Component
         var save = Manager.GetSaveData;
         var old = save.Progress;
         _isGameEnd = true;
-        connectLevelNumber = 1;
+        Run.EndChain();
         save.Progress = StageNumber;
         Manager.Save();
         var review = StageNumber == 1 && old < 1;
@@ -305,7 +303,7 @@ public sealed class LevelManager : Component
     /// <summary>Back to the stage select.</summary>
     public void GameExit()
     {
-        connectLevelNumber = 1;
+        Run.EndChain();
         if (SDKManager.IsAdEnable()) Sdk?.ShowRectangle(false);
         SceneManager.LoadScene(SceneID.Select, false);
     }
@@ -314,10 +312,7 @@ public sealed class LevelManager : Component
     public void NextStage()
     {
         if (SDKManager.IsAdEnable()) Sdk?.ShowRectangle(false);
-        LevelNumber += 1;
-        // A stage whose record could not be read is passed over, as the stage select passes it.
-        while (LevelNumber < GameData.levelCount && GameData.levelDatas[LevelNumber] == null) LevelNumber += 1;
-        if (LevelNumber == GameData.levelCount) GameExit();
+        if (Run.Next(GameData) == GameData.levelCount) GameExit();
         else if (IsSpecialStage(29)) SceneManager.LoadScene(SceneID.St30Opening, false);
         else GameRetry();
     }
@@ -325,8 +320,7 @@ public sealed class LevelManager : Component
     /// <summary>Switches to the connected stage at "LevelDatas/" + <paramref name="nextDataPath"/>; a missing or unsafe path plays the main stage again.</summary>
     public void NextConnectStage(string nextDataPath)
     {
-        connectLevelNumber += 1;
-        _nextLevelData = LevelLoader.Load(nextDataPath);
+        Run.OpenConnected(LevelLoader.Load(nextDataPath));
         SceneManager.LoadScene(SceneID.Game, false);
     }
 

@@ -58,8 +58,13 @@ public sealed class UIHandler : Component, ILanguageFollower
     [SceneField] Image? _reviewDialog = null;
     [SceneField] Image? _reviewBtn = null;
 
-    /// <summary>The store's review service; without one the review request ends quietly.</summary>
-    public static IStoreReview? StoreReview { get; set; }
+    /// <summary>Gives the game in <paramref name="runtime"/> the store's review service; without one the review request ends quietly.</summary>
+    public static void UseStoreReview(Runtime runtime, IStoreReview? store) => runtime.Owned<StoreReviewHolder>().Store = store;
+
+    sealed class StoreReviewHolder
+    {
+        public IStoreReview? Store;
+    }
 
     LevelData? _localized;
 
@@ -306,7 +311,7 @@ public sealed class UIHandler : Component, ILanguageFollower
 
     public IEnumerator ShowNativeReview()
     {
-        var store = StoreReview;
+        var store = Runtime.Owned<StoreReviewHolder>().Store;
         if (store == null)
         {
             Runtime.Log.Info("ストアのレビュー機能がないため、レビューを依頼しません");

@@ -44,7 +44,7 @@ public sealed class RealGame : IDisposable
     public static RealGame Create(string language = "ja", bool development = false, bool advertsFill = false, IReadOnlyDictionary<string, string>? dataFiles = null) =>
         new(new DeviceSettings { LanguageCode = language, Development = development }, advertsFill, dataFiles);
 
-    /// <summary>Destroys the surviving managers, which clears their process-wide instances for the next test.</summary>
+    /// <summary>Destroys the surviving managers, as the end of the game does.</summary>
     public void Dispose()
     {
         foreach (var root in Runtime.PersistentRoots.ToArray()) Runtime.Destroy(root);

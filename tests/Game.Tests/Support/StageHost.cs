@@ -41,12 +41,6 @@ public sealed class StageHost : IDisposable
     /// <summary>Plays <paramref name="stages"/>[<paramref name="index"/>] of a stage list made of <paramref name="stages"/>.</summary>
     public static StageHost Play(LevelData[] stages, int index = 0, Action<GameData, SaveData>? setup = null)
     {
-        if (GameManager.Instance is { } old) old.Owner.Runtime?.Destroy(old.Owner);
-        LevelManager.LevelNumber = -1;
-        LevelManager.connectLevelNumber = 1;
-        LevelManager._nextLevelData = null;
-        UIHandler.StoreReview = null;
-
         var log = new MemoryLog();
         var sound = new RecordingSound();
         var dataDir = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
@@ -71,7 +65,7 @@ public sealed class StageHost : IDisposable
         runtime.Step(Frame);
         var host = new StageHost(runtime, log, sound, assets, gameData);
         setup?.Invoke(gameData, host.Save);
-        LevelManager.LevelNumber = index;
+        StageRun.Of(runtime).Open(index);
         runtime.LoadScene((int)SceneID.Game);
         runtime.Step(Frame);
         return host;

@@ -9,12 +9,8 @@ using Game.Tests.Support;
 
 namespace Game.Tests.classic;
 
-public sealed class ClassicSelectTests : IDisposable
+public sealed class ClassicSelectTests
 {
-    public ClassicSelectTests() => LevelManager.LevelNumber = -1;
-
-    public void Dispose() => LevelManager.LevelNumber = -1;
-
     static GameHost OpenSelect(int? clear = null, string language = "ja", Action<FixtureAssets>? fixtures = null, params (string Key, int Value)[] prefs)
     {
         var game = GameHost.Create(language: language, fixtures: fixtures);

@@ -41,7 +41,7 @@ public class ShippedTextFitTests
         {
             using var game = RealGame.Create(language);
             // The loading screen and the stage screen expect a chosen stage, as every way into them sets one.
-            LevelManager.LevelNumber = 0;
+            StageRun.Of(game.Runtime).Open(0);
             LoadSetting.SetLoadSetting(SceneID.Select, 1);
             foreach (var entry in game.Runtime.Scenes.Entries.ToArray())
             {

@@ -7,12 +7,8 @@ using SDKManagement;
 
 namespace Game.Tests.services;
 
-public sealed class ConsentTests : IDisposable
+public sealed class ConsentTests
 {
-    public ConsentTests() => LevelManager.LevelNumber = -1;
-
-    public void Dispose() => LevelManager.LevelNumber = -1;
-
     /// <summary>The title, with the advert service reporting <paramref name="consent"/> and the preferences holding <paramref name="stored"/>.</summary>
     static GameHost OpenTitle(ConsentDialogState consent, int? stored = null, bool useForAll = false, int progress = 0)
     {

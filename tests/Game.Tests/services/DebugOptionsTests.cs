@@ -7,19 +7,8 @@ using SDKManagement;
 
 namespace Game.Tests.services;
 
-public sealed class DebugOptionsTests : IDisposable
+public sealed class DebugOptionsTests
 {
-    public DebugOptionsTests() => Reset();
-
-    public void Dispose() => Reset();
-
-    static void Reset()
-    {
-        DebugOptions.Current.isAdEnable = true;
-        DebugOptions.Current.isTracking = true;
-        DebugOptions.Current.LocalizeTarget = LocalizeTarget.日本;
-    }
-
     /// <summary>The title of a development build with the debug panel open over it.</summary>
     static GameHost OpenPanel()
     {

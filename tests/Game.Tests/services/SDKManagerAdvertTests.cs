@@ -4,14 +4,8 @@ using SDKManagement;
 
 namespace Game.Tests.services;
 
-public sealed class SDKManagerAdvertTests : IDisposable
+public sealed class SDKManagerAdvertTests
 {
-    public void Dispose()
-    {
-        DebugOptions.Current.isAdEnable = true;
-        DebugOptions.Current.isTracking = true;
-    }
-
     [Theory]
     [InlineData("US", 5, false)]
     [InlineData("US", 11, true)]

@@ -8,14 +8,8 @@ using SDKManagement;
 
 namespace Game.Tests.services;
 
-public sealed class SDKManagerTests : IDisposable
+public sealed class SDKManagerTests
 {
-    public void Dispose()
-    {
-        DebugOptions.Current.isAdEnable = true;
-        DebugOptions.Current.isTracking = true;
-    }
-
     static List<JsonElement> Events(GameHost game)
     {
         var text = game.Runtime.Services.Data.ReadText(LocalGameAnalytics.FileName);

@@ -5,13 +5,9 @@ using Platform;
 
 namespace Game.Tests.shell;
 
-public sealed class ChooserTests : IDisposable
+public sealed class ChooserTests
 {
     static readonly string[] ClassicScenes = ["Opening", "StageSelect", "Stage0", "Stage1", "Stage6", "Stage23"];
-
-    public ChooserTests() => LevelManager.LevelNumber = -1;
-
-    public void Dispose() => LevelManager.LevelNumber = -1;
 
     static GameHost OpenChooser(int progress = 0, int clear = 0, int firstOpen = 0, int levels = 30)
     {

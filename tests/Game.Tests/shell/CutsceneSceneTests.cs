@@ -7,13 +7,11 @@ using Platform;
 
 namespace Game.Tests.shell;
 
-public sealed class CutsceneSceneTests : IDisposable
+public sealed class CutsceneSceneTests
 {
     const string ReviewUrl = "https://store.example.com/slipaway";
 
-    public CutsceneSceneTests() => LevelManager.LevelNumber = -1;
 
-    public void Dispose() => LevelManager.LevelNumber = -1;
 
     /// <summary>The game with the classic scenes the ending leads to stood in by empty scenes, analytics started.</summary>
     static GameHost Open(SceneID scene, Action<SaveData>? save = null, int clear = 0)

@@ -4,12 +4,8 @@ using Engine.Ui;
 
 namespace Game.Tests.shell;
 
-public sealed class SceneFlowTests : IDisposable
+public sealed class SceneFlowTests
 {
-    public SceneFlowTests() => LevelManager.LevelNumber = -1;
-
-    public void Dispose() => LevelManager.LevelNumber = -1;
-
     [Theory]
     [InlineData("Scenes/Load")]
     [InlineData("Scenes/Select")]
@@ -36,7 +32,7 @@ public sealed class SceneFlowTests : IDisposable
     public void The_loading_screen_shows_the_stage_label_for_one_second_then_opens_the_stage(string language, int index, string label)
     {
         using var game = GameHost.Create(language: language);
-        LevelManager.LevelNumber = index;
+        StageRun.Of(game.Runtime).Open(index);
         SceneManager.LoadScene(SceneID.Game, true);
 
         Assert.Equal((SceneID.Game, 1f), (LoadSetting.NextSceneID, LoadSetting.LoadTime));
@@ -57,7 +53,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Before_stage_30_the_loading_screen_wears_its_own_decoration()
     {
         using var game = GameHost.Create();
-        LevelManager.LevelNumber = 29;
+        StageRun.Of(game.Runtime).Open(29);
         SceneManager.LoadScene(SceneID.Game, true);
         game.Step();
         Assert.Equal("ステージ30", game.Runtime.FindActive("StageNumber").GetComponent<Text>()!.Content);
@@ -69,7 +65,7 @@ public sealed class SceneFlowTests : IDisposable
     public void A_loading_screen_for_a_stage_outside_the_list_logs_and_the_stage_sends_the_player_back_to_the_select()
     {
         using var game = GameHost.Create(levels: 3);
-        LevelManager.LevelNumber = 7;
+        StageRun.Of(game.Runtime).Open(7);
         SceneManager.LoadScene(SceneID.Game, true);
         game.Run(1.1f);
         Assert.True(game.Host.Log.Contains("ロード画面のステージが見つかりません"));

@@ -36,7 +36,7 @@ public class ShippedSceneTests
     {
         using var game = RealGame.Create();
         // The loading screen and the stage screen expect a chosen stage, as every way into them sets one.
-        LevelManager.LevelNumber = 0;
+        StageRun.Of(game.Runtime).Open(0);
         LoadSetting.SetLoadSetting(SceneID.Select, 1);
         foreach (var entry in game.Runtime.Scenes.Entries.ToArray())
         {
@@ -50,7 +50,7 @@ public class ShippedSceneTests
     public void Every_close_button_of_every_scene_shows_its_cross()
     {
         using var game = RealGame.Create();
-        LevelManager.LevelNumber = 0;
+        StageRun.Of(game.Runtime).Open(0);
         LoadSetting.SetLoadSetting(SceneID.Select, 1);
         var blank = new List<string>();
         foreach (var entry in game.Runtime.Scenes.Entries.ToArray())

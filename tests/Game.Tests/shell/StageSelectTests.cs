@@ -6,17 +6,13 @@ using Engine.Ui;
 
 namespace Game.Tests.shell;
 
-public sealed class StageSelectTests : IDisposable
+public sealed class StageSelectTests
 {
-    public StageSelectTests() => LevelManager.LevelNumber = -1;
-
-    public void Dispose() => LevelManager.LevelNumber = -1;
-
     static GameHost OpenSelect(int levels = 30, int progress = 0, int levelNumber = -1, WebLinks? links = null)
     {
         var game = GameHost.Create(levels, fixtures: links == null ? null : f => f.With(WebLinks.Path, links));
         game.Save.Progress = progress;
-        LevelManager.LevelNumber = levelNumber;
+        StageRun.Of(game.Runtime).Open(levelNumber);
         SceneManager.LoadScene(SceneID.Select, false);
         game.Step();
         return game;
@@ -56,7 +52,7 @@ public sealed class StageSelectTests : IDisposable
     [Fact]
     public void A_newly_booted_game_opens_the_select_on_its_first_page_whatever_an_earlier_game_played()
     {
-        LevelManager.LevelNumber = 7;
+        using (var earlier = Support.RealGame.Create()) StageRun.Of(earlier.Runtime).Open(7);
         using var game = Support.RealGame.Create();
         Assert.True(game.Runtime.LoadScene("Select"));
         game.Run(0.1f);

@@ -8,12 +8,8 @@ using SDKManagement;
 
 namespace Game.Tests.shell;
 
-public sealed class TitleTests : IDisposable
+public sealed class TitleTests
 {
-    public TitleTests() => LevelManager.LevelNumber = -1;
-
-    public void Dispose() => LevelManager.LevelNumber = -1;
-
     /// <summary>The game over fixture data with the title open.</summary>
     static GameHost OpenTitle(int levels = 30, int progress = 0, bool openingSeen = false, bool prototype = false, string language = "ja")
     {

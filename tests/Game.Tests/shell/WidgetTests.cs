@@ -9,10 +9,8 @@ using SDKManagement;
 
 namespace Game.Tests.shell;
 
-public sealed class WidgetTests : IDisposable
+public sealed class WidgetTests
 {
-    public void Dispose() => DebugOptions.Current.isAdEnable = true;
-
     static SceneObject Place(GameHost game, params Component[] components)
     {
         var canvas = new SceneObject("Canvas");

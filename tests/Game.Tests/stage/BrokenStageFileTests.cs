@@ -49,7 +49,7 @@ public class BrokenStageFileTests
         GameStartup.Boot(runtime);
         try
         {
-            LevelManager.LevelNumber = 0;
+            StageRun.Of(runtime).Open(0);
             runtime.LoadScene((int)SceneID.Game);
             for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
             check(runtime, log);

@@ -179,7 +179,7 @@ public class LevelManagerTests
     public void A_game_over_opens_its_window_and_leaves_the_chain_count_alone()
     {
         using var host = StageHost.Play(Level(3, Prop("Boss", -200, 0, Tap(Over("Pic/out")))));
-        LevelManager.connectLevelNumber = 2;
+        StageRun.Of(host.Runtime).OpenConnected(null);
 
         host.Tap(host.Object("Boss").Owner);
 
