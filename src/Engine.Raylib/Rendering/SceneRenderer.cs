@@ -191,7 +191,13 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         var scale = size / font.BaseSize;
         var pad = font.Padding;
         var glyphs = cache.Layout.Glyphs;
-        var slots = font.HasPixels ? PlaceGlyphs(font, glyphs) : null;
+        var slots = font.HasPixels ? cache.SlotsOnPage : null;
+        if (slots != null) _page = cache.Page;
+        else if (font.HasPixels && PlaceGlyphs(font, glyphs) is { } placed)
+        {
+            slots = placed;
+            cache.RememberPage(_page!, slots);
+        }
         uint texture;
         float tw = 1, th = 1;
         if (slots != null)

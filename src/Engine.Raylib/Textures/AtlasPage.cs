@@ -27,6 +27,8 @@ internal sealed unsafe class AtlasPage : IDisposable
     public Texture2D Texture { get; }
     public float WhiteU { get; set; } = float.NaN;
     public float WhiteV { get; set; } = float.NaN;
+    /// <summary>How many times the page has been emptied, so what was found on it earlier can be told stale.</summary>
+    public int Epoch { get; private set; }
     /// <summary>Where this page holds the glyphs of a font, one slot a glyph, made empty on first use.</summary>
     public GlyphSlot[] GlyphsOf(object font, int glyphCount)
     {
@@ -97,6 +99,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         _skyline.Clear();
         _skyline.Add((0, 0, Size));
         _glyphs.Clear();
+        Epoch++;
     }
 
     public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);
