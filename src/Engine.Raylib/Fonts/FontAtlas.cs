@@ -1,26 +1,35 @@
 using Engine.Core;
+using Engine.Raylib.Textures;
 using Raylib_cs;
 
 namespace Engine.Raylib.Fonts;
 
 /// <summary>
-/// A font's glyphs in a texture at <see cref="FontImage.LoadSize"/> pixels, for the code points the game's
-/// texts use; texts of any size draw scaled from it with bilinear filtering.
+/// A font's glyphs at <see cref="FontImage.LoadSize"/> pixels, for the code points the game's texts use;
+/// texts of any size draw scaled from it with bilinear filtering.
 /// </summary>
-internal sealed class FontAtlas : IGlyphSource, IDisposable
+/// <remarks>
+/// The glyph image stays in memory rather than on the GPU: texts copy the glyphs they show into the atlas
+/// pages their scene's pictures are on (<see cref="IGlyphBlocks"/>), so text and pictures share draw calls.
+/// A texture of the whole image is made only when a page has no room left (<see cref="FallbackTexture"/>).
+/// Raylib's built-in font has no image and always draws from its own texture.
+/// </remarks>
+internal sealed unsafe class FontAtlas : IGlyphSource, IGlyphBlocks, IDisposable
 {
-    readonly Texture2D _texture;
-    readonly bool _owned;
+    Texture2D _texture;
+    Image _pixels;
+    readonly bool _ownsTexture;
     readonly GlyphInfo[] _glyphs;
     readonly Rectangle[] _recs;
     readonly Dictionary<int, int> _index = [];
     readonly HashSet<int> _reported = [];
     readonly float _extraAdvance;
 
-    FontAtlas(Texture2D texture, bool owned, GlyphInfo[] glyphs, Rectangle[] recs, int baseSize, int padding, string file, float extraAdvance = 0)
+    FontAtlas(Texture2D texture, Image pixels, GlyphInfo[] glyphs, Rectangle[] recs, int baseSize, int padding, string file, float extraAdvance = 0)
     {
         _texture = texture;
-        _owned = owned;
+        _pixels = pixels;
+        _ownsTexture = texture.Id == 0;
         _glyphs = glyphs;
         _recs = recs;
         _extraAdvance = extraAdvance;
@@ -33,11 +42,10 @@ internal sealed class FontAtlas : IGlyphSource, IDisposable
     /// <summary>The font file, or a description of the built-in font.</summary>
     public string File { get; }
     public float BaseSize { get; }
-    public uint TextureId => _texture.Id;
-    public float TextureWidth => _texture.Width;
-    public float TextureHeight => _texture.Height;
     public int Padding { get; }
     public int GlyphCount => _glyphs.Length;
+    /// <summary>Whether its glyphs can be copied into atlas pages.</summary>
+    public bool HasPixels => _pixels.Data != null;
 
     /// <summary>
     /// Loads a TrueType or OpenType file with exactly the given code points that it has, through the font
@@ -49,25 +57,23 @@ internal sealed class FontAtlas : IGlyphSource, IDisposable
         return Upload(image, log);
     }
 
-    /// <summary>Turns a font image into its texture (on the window's thread) and logs the characters it lacks.</summary>
+    /// <summary>Takes over a font image's glyphs (on the window's thread) and logs the characters it lacks.</summary>
     public static FontAtlas Upload(FontImage image, ILog log)
     {
-        var texture = image.UploadTexture();
-        if (texture.Id == 0)
-            throw new InvalidDataException($"The glyph atlas of '{image.File}' could not be made into a texture; check that the graphics driver supports {texture.Width} x {texture.Height} textures.");
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        var atlas = new FontAtlas(texture, owned: true, image.Glyphs, image.Recs, image.BaseSize, image.Padding, image.File);
+        var pixels = image.TakePixels();
+        if (pixels.Format != PixelFormat.UncompressedGrayAlpha) Raylib_cs.Raylib.ImageFormat(ref pixels, PixelFormat.UncompressedGrayAlpha);
+        var atlas = new FontAtlas(default, pixels, image.Glyphs, image.Recs, image.BaseSize, image.Padding, image.File);
         foreach (var c in image.Missing) atlas.ReportMissing(c, log);
         return atlas;
     }
 
     /// <summary>The font's metrics with no texture, for laying texts out where nothing is drawn (no window is needed).</summary>
     public static FontAtlas MetricsOnly(FontImage image) =>
-        new(default, owned: false, image.Glyphs, image.Recs, image.BaseSize, image.Padding, image.File);
+        new(default, default, image.Glyphs, image.Recs, image.BaseSize, image.Padding, image.File);
 
     /// <summary>Raylib's built-in font: ASCII only, for running without the game's font.</summary>
     /// <remarks>Its glyphs carry no advance of their own and expect one pixel of spacing, as raylib's own text drawing adds.</remarks>
-    public static unsafe FontAtlas BuiltIn()
+    public static FontAtlas BuiltIn()
     {
         var font = Raylib_cs.Raylib.GetFontDefault();
         var glyphs = new GlyphInfo[font.GlyphCount];
@@ -77,7 +83,18 @@ internal sealed class FontAtlas : IGlyphSource, IDisposable
             glyphs[i] = font.Glyphs[i] with { Image = default };
             recs[i] = font.Recs[i];
         }
-        return new(font.Texture, owned: false, glyphs, recs, font.BaseSize, font.GlyphPadding, "raylib's built-in font", extraAdvance: 1);
+        return new(font.Texture, default, glyphs, recs, font.BaseSize, font.GlyphPadding, "raylib's built-in font", extraAdvance: 1);
+    }
+
+    /// <summary>A texture of every glyph, for texts that find no room on an atlas page; made on first need.</summary>
+    public Texture2D FallbackTexture()
+    {
+        if (_texture.Id != 0 || !HasPixels) return _texture;
+        _texture = Raylib_cs.Raylib.LoadTextureFromImage(_pixels);
+        if (_texture.Id == 0)
+            throw new InvalidDataException($"The glyph atlas of '{File}' could not be made into a texture; check that the graphics driver supports {_pixels.Width} x {_pixels.Height} textures.");
+        Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        return _texture;
     }
 
     public bool TryGetGlyph(int codepoint, out int glyph, out float advance)
@@ -90,6 +107,36 @@ internal sealed class FontAtlas : IGlyphSource, IDisposable
     public GlyphInfo Info(int glyph) => _glyphs[glyph];
     public Rectangle Rect(int glyph) => _recs[glyph];
 
+    public (int Width, int Height) BlockSize(int glyph)
+    {
+        var (x0, y0, x1, y1) = Block(glyph);
+        return (x1 - x0, y1 - y0);
+    }
+
+    public void CopyBlock(int glyph, byte* rgba)
+    {
+        var (x0, y0, x1, y1) = Block(glyph);
+        var src = (byte*)_pixels.Data;
+        var dst = (uint*)rgba;
+        for (var y = y0; y < y1; y++)
+        {
+            var row = src + (y * _pixels.Width + x0) * 2;
+            for (var x = x0; x < x1; x++, row += 2)
+            {
+                var g = row[0];
+                *dst++ = g | (uint)g << 8 | (uint)g << 16 | (uint)row[1] << 24;
+            }
+        }
+    }
+
+    /// <summary>The glyph's rectangle grown by <see cref="Padding"/> on every side, as texts draw it, kept inside the image.</summary>
+    (int X0, int Y0, int X1, int Y1) Block(int glyph)
+    {
+        var r = _recs[glyph];
+        return (Math.Max(0, (int)r.X - Padding), Math.Max(0, (int)r.Y - Padding),
+            Math.Min(_pixels.Width, (int)(r.X + r.Width) + Padding), Math.Min(_pixels.Height, (int)(r.Y + r.Height) + Padding));
+    }
+
     /// <summary>Logs a character the font cannot draw, once per character.</summary>
     public void ReportMissing(int codepoint, ILog log)
     {
@@ -100,6 +147,9 @@ internal sealed class FontAtlas : IGlyphSource, IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib_cs.Raylib.UnloadTexture(_texture);
+        if (_ownsTexture && _texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(_texture);
+        _texture = default;
+        if (_pixels.Data != null) Raylib_cs.Raylib.UnloadImage(_pixels);
+        _pixels = default;
     }
 }

@@ -219,14 +219,13 @@ public sealed unsafe class FontImage : IDisposable
         return all.AsSpan().SequenceEqual(wanted);
     }
 
-    /// <summary>Moves the atlas image into a texture; needs the window's GL context, so only on the window's thread.</summary>
-    internal Texture2D UploadTexture()
+    /// <summary>Hands the glyph image over to the caller, who unloads it.</summary>
+    internal Image TakePixels()
     {
-        if (_image.Data == null) throw new ObjectDisposedException(nameof(FontImage), "This font image was already uploaded or disposed; build it again.");
-        var texture = Rl.LoadTextureFromImage(_image);
-        Rl.UnloadImage(_image);
+        if (_image.Data == null) throw new ObjectDisposedException(nameof(FontImage), "This font image was already handed over or disposed; build it again.");
+        var image = _image;
         _image = default;
-        return texture;
+        return image;
     }
 
     public void Dispose()

@@ -22,7 +22,8 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 /// <remarks>
 /// Drawing reads the scene and never changes it; the only state it keeps is its own caches of textures and
-/// text layouts. A frame allocates nothing once every sprite and text has been seen.
+/// text layouts. A frame allocates nothing once every sprite and text has been seen. A text's glyphs are
+/// copied onto the atlas page of the picture drawn before it, so texts and pictures share a texture.
 /// </remarks>
 internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, ILog log, bool developmentBuild)
 {
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
     PointerInput? _pointer;
     uint _texture;
     float _whiteU = float.NaN, _whiteV = float.NaN;
+    AtlasPage? _page;
 
     public void Draw(Runtime runtime, Letterbox box)
     {
@@ -66,13 +68,18 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         _targets.Clear();
     }
 
-    /// <summary>Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on first sight.</summary>
+    /// <summary>
+    /// Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on
+    /// first sight, after letting go of the pictures only the scenes left behind showed.
+    /// </summary>
     public void Preload(Runtime runtime)
     {
         var sprites = new List<Sprite>();
-        foreach (var root in runtime.ActiveScene.Roots)
-            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
-                if (image.Sprite != null) sprites.Add(image.Sprite);
+        foreach (var roots in new[] { runtime.ActiveScene.Roots, runtime.PersistentRoots })
+            foreach (var root in roots)
+                foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                    if (image.Sprite != null) sprites.Add(image.Sprite);
+        textures.KeepOnly(sprites.ToHashSet());
         textures.Preload(sprites);
     }
 
@@ -144,6 +151,7 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         _texture = t.TextureId;
         _whiteU = t.WhiteU;
         _whiteV = t.WhiteV;
+        if (t.Page != null) _page = t.Page;
         Quads.Textured(t.TextureId, m, r.X, r.Y, r.XMax, r.YMax, t.U0, t.V0, t.U1, t.V1, tint);
     }
 
@@ -182,13 +190,39 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         var size = cache.Layout.FontSize;
         var scale = size / font.BaseSize;
         var pad = font.Padding;
-        foreach (ref readonly var g in cache.Layout.Glyphs)
+        var glyphs = cache.Layout.Glyphs;
+        var slots = font.HasPixels ? cache.SlotsOnPage : null;
+        if (slots != null) _page = cache.Page;
+        else if (font.HasPixels && PlaceGlyphs(font, glyphs) is { } placed)
+        {
+            slots = placed;
+            cache.RememberPage(_page!, slots);
+        }
+        uint texture;
+        float tw = 1, th = 1;
+        if (slots != null)
+        {
+            texture = _page!.Texture.Id;
+            _texture = texture;
+            _whiteU = _page.WhiteU;
+            _whiteV = _page.WhiteV;
+        }
+        else
+        {
+            var whole = font.FallbackTexture();
+            texture = whole.Id;
+            tw = whole.Width;
+            th = whole.Height;
+            _texture = texture;
+            _whiteU = _whiteV = float.NaN;
+        }
+        foreach (ref readonly var g in glyphs)
         {
             if (g.Codepoint is ' ' or '\t' or '\u3000') continue;
             if (g.Glyph < 0)
             {
                 var boxTint = tint with { A = (byte)(tint.A / 2) };
-                Quads.Filled(m, g.X + g.Advance * 0.1f, g.Top - size * 0.85f, g.X + g.Advance * 0.9f, g.Top - size * 0.15f, boxTint);
+                Quads.Filled(m, g.X + g.Advance * 0.1f, g.Top - size * 0.85f, g.X + g.Advance * 0.9f, g.Top - size * 0.15f, boxTint, _texture, _whiteU, _whiteV);
                 continue;
             }
             var info = font.Info(g.Glyph);
@@ -197,11 +231,44 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
             var y1 = g.Top - (info.OffsetY - pad) * scale;
             var x1 = x0 + (src.Width + 2 * pad) * scale;
             var y0 = y1 - (src.Height + 2 * pad) * scale;
-            Quads.Textured(font.TextureId, m, x0, y0, x1, y1,
-                (src.X - pad) / font.TextureWidth, (src.Y - pad) / font.TextureHeight,
-                (src.X + src.Width + pad) / font.TextureWidth, (src.Y + src.Height + pad) / font.TextureHeight, tint);
+            if (slots != null)
+            {
+                ref readonly var at = ref slots[g.Glyph];
+                Quads.Textured(texture, m, x0, y0, x1, y1, at.U0, at.V0, at.U1, at.V1, tint);
+            }
+            else
+                Quads.Textured(texture, m, x0, y0, x1, y1,
+                    (src.X - pad) / tw, (src.Y - pad) / th, (src.X + src.Width + pad) / tw, (src.Y + src.Height + pad) / th, tint);
         }
-        _texture = font.TextureId;
-        _whiteU = _whiteV = float.NaN;
+    }
+
+    /// <summary>
+    /// Makes sure every glyph of the text is on one atlas page, preferring the page drawn from last, and makes
+    /// that page current; null when no page, not even a new one, has room for them all.
+    /// </summary>
+    GlyphSlot[]? PlaceGlyphs(FontAtlas font, ReadOnlySpan<PlacedGlyph> glyphs)
+    {
+        var atlas = textures.Atlas;
+        if (_page != null && TryPlaceAll(atlas, _page, font, glyphs) is { } here) return here;
+        foreach (var page in atlas.Pages)
+            if (page != _page && TryPlaceAll(atlas, page, font, glyphs) is { } slots)
+            {
+                _page = page;
+                return slots;
+            }
+        if (atlas.TryNewPage(out var fresh) && TryPlaceAll(atlas, fresh, font, glyphs) is { } freshSlots)
+        {
+            _page = fresh;
+            return freshSlots;
+        }
+        return null;
+    }
+
+    static GlyphSlot[]? TryPlaceAll(TextureAtlas atlas, AtlasPage page, FontAtlas font, ReadOnlySpan<PlacedGlyph> glyphs)
+    {
+        var slots = page.GlyphsOf(font, font.GlyphCount);
+        foreach (ref readonly var g in glyphs)
+            if (g.Glyph >= 0 && g.Codepoint is not (' ' or '\t' or '\u3000') && !slots[g.Glyph].Placed && !atlas.TryPlaceGlyph(page, font, g.Glyph, ref slots[g.Glyph])) return null;
+        return slots;
     }
 }

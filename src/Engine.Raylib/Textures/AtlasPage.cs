@@ -2,11 +2,15 @@ using Raylib_cs;
 
 namespace Engine.Raylib.Textures;
 
-/// <summary>One texture that many pictures share, filled shelf by shelf from the top.</summary>
+/// <summary>
+/// One texture that many pictures and glyphs share, filled from the top by its skyline: each block goes
+/// where its top edge lands highest, so small blocks fill in beside a tall one instead of below it.
+/// </summary>
 internal sealed unsafe class AtlasPage : IDisposable
 {
-    readonly List<(int Y, int Height, int X)> _shelves = [];
-    int _nextShelfY;
+    /// <summary>The filled outline, left to right: from X, Width pixels wide, everything above Y is taken.</summary>
+    readonly List<(int X, int Y, int Width)> _skyline = [];
+    readonly Dictionary<object, GlyphSlot[]> _glyphs = [];
 
     public AtlasPage(int size)
     {
@@ -16,36 +20,94 @@ internal sealed unsafe class AtlasPage : IDisposable
         var id = Raylib_cs.Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         Texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        _skyline.Add((0, 0, size));
     }
 
     public int Size { get; }
     public Texture2D Texture { get; }
     public float WhiteU { get; set; } = float.NaN;
     public float WhiteV { get; set; } = float.NaN;
+    /// <summary>How many times the page has been emptied, so what was found on it earlier can be told stale.</summary>
+    public int Epoch { get; private set; }
+    /// <summary>Where this page holds the glyphs of a font, one slot a glyph, made empty on first use.</summary>
+    public GlyphSlot[] GlyphsOf(object font, int glyphCount)
+    {
+        if (!_glyphs.TryGetValue(font, out var slots))
+        {
+            slots = new GlyphSlot[glyphCount];
+            _glyphs.Add(font, slots);
+        }
+        return slots;
+    }
 
-    /// <summary>Finds room for a block of that size; shelves are reused when the block is not much lower than them.</summary>
+    /// <summary>Finds room for a block of that size, as high up as it goes, leftmost among equals.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {
+        x = y = 0;
         var best = -1;
-        for (var i = 0; i < _shelves.Count; i++)
+        var bestY = int.MaxValue;
+        for (var i = 0; i < _skyline.Count; i++)
         {
-            var s = _shelves[i];
-            if (s.Height < height || s.X + width > Size || s.Height > height * 2 + 8) continue;
-            if (best < 0 || s.Height < _shelves[best].Height) best = i;
+            var top = TopOver(i, width);
+            if (top < 0 || top + height > Size || top >= bestY) continue;
+            best = i;
+            bestY = top;
         }
-        if (best < 0)
-        {
-            if (_nextShelfY + height > Size || width > Size) { x = y = 0; return false; }
-            _shelves.Add((_nextShelfY, height, 0));
-            _nextShelfY += height;
-            best = _shelves.Count - 1;
-        }
-        var shelf = _shelves[best];
-        x = shelf.X;
-        y = shelf.Y;
-        _shelves[best] = shelf with { X = shelf.X + width };
+        if (best < 0) return false;
+        x = _skyline[best].X;
+        y = bestY;
+        Raise(best, width, bestY + height);
         return true;
     }
 
+    /// <summary>The lowest free row under a block of that width whose left edge is at segment <paramref name="i"/>; -1 when it sticks out.</summary>
+    int TopOver(int i, int width)
+    {
+        var x = _skyline[i].X;
+        if (x + width > Size) return -1;
+        var top = 0;
+        for (var j = i; j < _skyline.Count && _skyline[j].X < x + width; j++) top = Math.Max(top, _skyline[j].Y);
+        return top;
+    }
+
+    void Raise(int i, int width, int y)
+    {
+        var x = _skyline[i].X;
+        var end = x + width;
+        while (i < _skyline.Count && _skyline[i].X + _skyline[i].Width <= end) _skyline.RemoveAt(i);
+        if (i < _skyline.Count && _skyline[i].X < end)
+        {
+            var cut = _skyline[i];
+            _skyline[i] = (end, cut.Y, cut.X + cut.Width - end);
+        }
+        _skyline.Insert(i, (x, y, width));
+        if (i + 1 < _skyline.Count && _skyline[i + 1].Y == y)
+        {
+            _skyline[i] = (x, y, width + _skyline[i + 1].Width);
+            _skyline.RemoveAt(i + 1);
+        }
+        if (i > 0 && _skyline[i - 1].Y == y)
+        {
+            _skyline[i - 1] = (_skyline[i - 1].X, y, _skyline[i - 1].Width + _skyline[i].Width);
+            _skyline.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Forgets every block placed, so the texture is filled again from the top; the pixels stay until overwritten.</summary>
+    public void Empty()
+    {
+        _skyline.Clear();
+        _skyline.Add((0, 0, Size));
+        _glyphs.Clear();
+        Epoch++;
+    }
+
     public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);
+}
+
+/// <summary>Where a glyph sits on a page; <see cref="Placed"/> is false until it has been copied there.</summary>
+internal struct GlyphSlot
+{
+    public bool Placed;
+    public float U0, V0, U1, V1;
 }

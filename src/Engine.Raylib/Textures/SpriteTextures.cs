@@ -7,16 +7,23 @@ namespace Engine.Raylib.Textures;
 /// <summary>
 /// Loads the pictures sprites refer to into the atlas: PNG files as they are, SVG files rasterised at the
 /// sprite's size times <see cref="RasterScale"/> (at most <see cref="MaxRasterSize"/> pixels a side) through
-/// the raster cache. A picture that cannot be loaded is logged once and draws as nothing.
+/// the raster cache. A picture that cannot be loaded is logged once and draws as nothing; one that finds no
+/// room in the atlas is logged and drawn from a texture of its own.
 /// </summary>
+/// <remarks>
+/// When a scene is loaded, <see cref="KeepOnly"/> lets go of the pictures of the scenes left behind: their atlas
+/// pages are emptied for the new scene's pictures, and a picture of theirs seen again is loaded again.
+/// </remarks>
 internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cache, float rasterScale, ILog log)
 {
     public const int MaxRasterSize = 2048;
 
     public float RasterScale { get; } = rasterScale;
+    public TextureAtlas Atlas => atlas;
     /// <summary>How many SVG files this run had to rasterise because the cache did not have them.</summary>
     public int RasterisedCount => _rasterised;
     int _rasterised;
+    readonly List<Sprite> _loaded = [];
 
     /// <summary>The sprite's texture, loading it on first use.</summary>
     public SpriteTexture Get(Sprite sprite)
@@ -47,11 +54,37 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         else
         {
             var image = decoded.Image;
-            texture = atlas.Add((byte*)image.Data, image.Width, image.Height);
+            texture = atlas.Add((byte*)image.Data, image.Width, image.Height, out var overflow);
+            if (overflow == AtlasOverflow.TooLarge)
+                log.Warn($"Sprite '{sprite.Path}': its picture ({image.Width} x {image.Height} pixels) is larger than an atlas page ({atlas.PageSize} x {atlas.PageSize} less {TextureAtlas.Padding} pixels of padding a side), so it draws from a texture of its own, a draw call of its own; shrink or split it.");
+            else if (overflow == AtlasOverflow.PagesFull)
+                log.Warn($"Sprite '{sprite.Path}': the atlas already has all its {atlas.MaxPages} pages full, so it draws from a texture of its own, a draw call of its own; the scene shows more pictures than fit, make them smaller or fewer.");
             Raylib_cs.Raylib.UnloadImage(image);
+            _loaded.Add(sprite);
         }
         sprite.Native = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// Lets go of every loaded picture that is not <paramref name="wanted"/> and shares no page with one that is:
+    /// its page is emptied for reuse, its own texture freed, and it is loaded afresh if it is drawn again.
+    /// </summary>
+    public void KeepOnly(IReadOnlySet<Sprite> wanted)
+    {
+        var keptPages = new HashSet<AtlasPage>();
+        foreach (var s in _loaded)
+            if (wanted.Contains(s) && s.Native is SpriteTexture { Page: { } page }) keptPages.Add(page);
+        _loaded.RemoveAll(s =>
+        {
+            var t = (SpriteTexture)s.Native!;
+            if (t.Page == null ? wanted.Contains(s) : keptPages.Contains(t.Page)) return false;
+            if (t.Page == null) atlas.FreeSingle(t.TextureId);
+            s.Native = null;
+            return true;
+        });
+        foreach (var page in atlas.Pages)
+            if (!keptPages.Contains(page)) atlas.Empty(page);
     }
 
     Decoded Decode(Sprite sprite)

@@ -3,25 +3,34 @@ using Raylib_cs;
 namespace Engine.Raylib.Textures;
 
 /// <summary>
-/// Packs pictures into shared pages so that a frame of many sprites draws from few textures; a picture
-/// too large for a page gets a texture of its own.
+/// Packs pictures and glyphs into shared pages so that a frame of many sprites and texts draws from few
+/// textures; a picture too large for a page, or one that comes when all <see cref="MaxPages"/> pages are
+/// full, gets a texture of its own.
 /// </summary>
 /// <remarks>
 /// Each picture is surrounded by <see cref="Padding"/> pixels that repeat its edge, so bilinear sampling
 /// at the border never picks up a neighbour. Every page starts with a small white block that colour
-/// rectangles sample, which keeps them in the same draw call as the sprites around them.
+/// rectangles sample, which keeps them in the same draw call as the sprites around them. Pages are never
+/// given back to the driver before the atlas is disposed: one left behind is emptied (<see cref="Empty"/>)
+/// and filled again, so memory stays at the most pages any one scene needed.
 /// </remarks>
-internal sealed unsafe class TextureAtlas(int pageSize = 2048) : IDisposable
+internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = TextureAtlas.DefaultMaxPages) : IDisposable
 {
     public const int Padding = 2;
+    /// <summary>128 MiB of pages, so a scene that needs more shows up in the log rather than in the memory.</summary>
+    public const int DefaultMaxPages = 8;
     const int WhiteSize = 4;
 
     readonly List<AtlasPage> _pages = [];
     readonly List<Texture2D> _single = [];
     byte[] _scratch = [];
+    byte[] _glyphBlock = [];
 
+    public int PageSize => pageSize;
+    public int MaxPages => maxPages;
     public int PageCount => _pages.Count;
     public int SingleTextureCount => _single.Count;
+    public IReadOnlyList<AtlasPage> Pages => _pages;
 
     /// <summary>Makes the first page now, so that the first pictures added later only pay for their own pixels.</summary>
     public void Prepare()
@@ -29,33 +38,93 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048) : IDisposable
         if (_pages.Count == 0) NewPage();
     }
 
-    /// <summary>Uploads tightly packed RGBA8 pixels and returns where they landed.</summary>
-    public SpriteTexture Add(byte* rgba, int width, int height)
+    /// <summary>Uploads tightly packed RGBA8 pixels and returns where they landed, and why not on a page when they did not.</summary>
+    public SpriteTexture Add(byte* rgba, int width, int height, out AtlasOverflow overflow)
     {
+        overflow = AtlasOverflow.None;
         var pw = width + 2 * Padding;
         var ph = height + 2 * Padding;
-        if (pw > pageSize || ph > pageSize) return AddSingle(rgba, width, height);
+        if (pw > pageSize || ph > pageSize)
+        {
+            overflow = AtlasOverflow.TooLarge;
+            return AddSingle(rgba, width, height);
+        }
         foreach (var page in _pages)
             if (page.TryPlace(pw, ph, out var x, out var y)) return Upload(page, rgba, width, height, x, y);
-        var fresh = NewPage();
-        if (!fresh.TryPlace(pw, ph, out var fx, out var fy)) return AddSingle(rgba, width, height);
+        if (!TryNewPage(out var fresh) || !fresh.TryPlace(pw, ph, out var fx, out var fy))
+        {
+            overflow = AtlasOverflow.PagesFull;
+            return AddSingle(rgba, width, height);
+        }
         return Upload(fresh, rgba, width, height, fx, fy);
+    }
+
+    /// <summary>A new empty page, unless the atlas has as many as it may.</summary>
+    public bool TryNewPage(out AtlasPage page)
+    {
+        page = null!;
+        if (_pages.Count >= maxPages) return false;
+        page = NewPage();
+        return true;
+    }
+
+    /// <summary>Copies a glyph onto the page and records where in <paramref name="slot"/>; false when the page has no room.</summary>
+    public bool TryPlaceGlyph(AtlasPage page, IGlyphBlocks font, int glyph, ref GlyphSlot slot)
+    {
+        var (w, h) = font.BlockSize(glyph);
+        if (!page.TryPlace(w + 2 * Padding, h + 2 * Padding, out var x, out var y)) return false;
+        var needed = w * h * 4;
+        if (_glyphBlock.Length < needed) _glyphBlock = new byte[needed];
+        fixed (byte* block = _glyphBlock)
+        {
+            font.CopyBlock(glyph, block);
+            (slot.U0, slot.V0, slot.U1, slot.V1) = Blit(page, block, w, h, x, y);
+        }
+        slot.Placed = true;
+        return true;
+    }
+
+    /// <summary>Empties a page whose pictures are no longer wanted, so later pictures and glyphs fill it again.</summary>
+    public void Empty(AtlasPage page)
+    {
+        page.Empty();
+        PutWhite(page);
+    }
+
+    /// <summary>Gives back the texture of a picture that had one of its own.</summary>
+    public void FreeSingle(uint textureId)
+    {
+        var i = _single.FindIndex(t => t.Id == textureId);
+        if (i < 0) return;
+        Raylib_cs.Raylib.UnloadTexture(_single[i]);
+        _single.RemoveAt(i);
     }
 
     AtlasPage NewPage()
     {
         var page = new AtlasPage(pageSize);
         _pages.Add(page);
-        var white = stackalloc byte[WhiteSize * WhiteSize * 4];
-        new Span<byte>(white, WhiteSize * WhiteSize * 4).Fill(255);
-        page.TryPlace(WhiteSize + 2 * Padding, WhiteSize + 2 * Padding, out var x, out var y);
-        var region = Upload(page, white, WhiteSize, WhiteSize, x, y);
-        page.WhiteU = (region.U0 + region.U1) / 2;
-        page.WhiteV = (region.V0 + region.V1) / 2;
+        PutWhite(page);
         return page;
     }
 
+    void PutWhite(AtlasPage page)
+    {
+        var white = stackalloc byte[WhiteSize * WhiteSize * 4];
+        new Span<byte>(white, WhiteSize * WhiteSize * 4).Fill(255);
+        page.TryPlace(WhiteSize + 2 * Padding, WhiteSize + 2 * Padding, out var x, out var y);
+        var (u0, v0, u1, v1) = Blit(page, white, WhiteSize, WhiteSize, x, y);
+        page.WhiteU = (u0 + u1) / 2;
+        page.WhiteV = (v0 + v1) / 2;
+    }
+
     SpriteTexture Upload(AtlasPage page, byte* rgba, int width, int height, int x, int y)
+    {
+        var (u0, v0, u1, v1) = Blit(page, rgba, width, height, x, y);
+        return new SpriteTexture(page.Texture.Id, u0, v0, u1, v1, page.WhiteU, page.WhiteV, page);
+    }
+
+    (float U0, float V0, float U1, float V1) Blit(AtlasPage page, byte* rgba, int width, int height, int x, int y)
     {
         var pw = width + 2 * Padding;
         var ph = height + 2 * Padding;
@@ -67,9 +136,7 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048) : IDisposable
             Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), dst);
         }
         float size = page.Size;
-        return new SpriteTexture(page.Texture.Id,
-            (x + Padding) / size, (y + Padding) / size, (x + Padding + width) / size, (y + Padding + height) / size,
-            page.WhiteU, page.WhiteV);
+        return ((x + Padding) / size, (y + Padding) / size, (x + Padding + width) / size, (y + Padding + height) / size);
     }
 
     /// <summary>Copies the picture into the middle of the padded block and repeats its outer rows and columns outwards.</summary>

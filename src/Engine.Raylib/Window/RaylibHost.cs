@@ -24,7 +24,7 @@ public sealed class RaylibHost : IDisposable
 {
     readonly WindowOptions _options;
     readonly float _rasterScale;
-    readonly TextureAtlas _atlas = new();
+    readonly TextureAtlas _atlas;
     Runtime? _runtime;
     Action? _audioTick;
     SpriteTextures? _textures;
@@ -55,6 +55,7 @@ public sealed class RaylibHost : IDisposable
     RaylibHost(WindowOptions options)
     {
         _options = options;
+        _atlas = new TextureAtlas(maxPages: options.AtlasPages);
         ShowOnlyNativeWarnings();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Game.Title);
@@ -179,6 +180,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Pixels per reference pixel that SVG pictures are rasterised at.</summary>
     public float RasterScale => _rasterScale;
+
+    /// <summary>The atlas pages made so far, and the pictures that have a texture of their own.</summary>
+    public (int Pages, int OwnTextures) AtlasTextures => (_atlas.PageCount, _atlas.SingleTextureCount);
 
     /// <summary>How many SVG pictures this run rasterised (the rest came from the raster cache).</summary>
     public int RasterisedCount => _textures?.RasterisedCount ?? 0;

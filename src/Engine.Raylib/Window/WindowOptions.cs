@@ -34,6 +34,8 @@ public sealed record WindowOptions
     public string? RasterCacheFolder { get; init; }
     /// <summary>Pixels per reference pixel for rasterising SVG pictures; null picks 1 to 2 from the monitor's size.</summary>
     public float? RasterScale { get; init; }
+    /// <summary>The most 2048 × 2048 atlas pages pictures and glyphs are packed into; past them a picture gets a texture of its own.</summary>
+    public int AtlasPages { get; init; } = Textures.TextureAtlas.DefaultMaxPages;
     /// <summary>Draws pictures that failed to load as magenta boxes, so they are noticed.</summary>
     public bool DevelopmentBuild { get; init; }
 

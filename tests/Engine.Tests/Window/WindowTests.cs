@@ -176,4 +176,103 @@ public class WindowTests : IDisposable
                 Assert.Equal(SKColors.Black, wideShot.GetPixel((int)x, (int)y));
         }
     }
+    string SolidPng(string name, int width, int height, SKColor colour)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(colour);
+        var file = Path.Combine(_dir, name + ".png");
+        using (var stream = File.Create(file)) bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
+        return file;
+    }
+
+    [WindowFact]
+    public void Pictures_that_find_no_room_in_the_atlas_are_named_and_still_drawn()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        var main = CanvasRoot("Main", sortOrder: 0);
+        // The first fills the only page the atlas may have; the second comes after it; the third is wider than any page.
+        var pictures = new (string Name, int W, int H, SKColor Colour, Vector2 At)[]
+        {
+            ("filler", 2000, 2000, SKColors.Red, new Vector2(0, 300)),
+            ("second", 2000, 2000, SKColors.Lime, new Vector2(0, 0)),
+            ("banner", 2100, 100, SKColors.Blue, new Vector2(0, -300)),
+        };
+        foreach (var p in pictures)
+        {
+            var o = new SceneObject(p.Name) { LocalPosition = new Vector3(p.At, 0), Size = new Vector2(400, 150) };
+            o.AddComponent<Image>().Sprite = new Sprite("Test/" + p.Name, SolidPng(p.Name, p.W, p.H, p.Colour), p.W, p.H);
+            main.AddChild(o);
+        }
+        runtime.ActiveScene.Add(main);
+        var shotFile = Path.Combine(_dir, "crowded.png");
+        var options = new WindowOptions { RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f, AtlasPages = 1 };
+        using (var host = new RaylibHost(runtime, options))
+        {
+            Assert.True(host.RunFrames(2, shotFile));
+            Assert.Equal((1, 2), host.AtlasTextures);
+        }
+        KeepScreenshots(shotFile);
+
+        Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/filler"));
+        Assert.Single(test.Log.Lines, e => e.Contains("Test/second") && e.Contains("pages full"));
+        Assert.Single(test.Log.Lines, e => e.Contains("Test/banner") && e.Contains("larger than an atlas page"));
+        using var shot = SKBitmap.Decode(shotFile);
+        var box = Letterbox.For(shot.Width, shot.Height);
+        foreach (var p in pictures)
+            AssertColor(shot, box, p.At, new Color(p.Colour.Red / 255f, p.Colour.Green / 255f, p.Colour.Blue / 255f), p.Name);
+    }
+    [WindowFact]
+    public void A_scene_reuses_the_atlas_pages_of_the_scenes_left_behind_and_draws_texts_from_the_pages_of_its_pictures()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        // No two scenes' pictures fit together on the only page the atlas may have; each label sits between two of its scene's pictures.
+        var scenes = new (string Name, SKColor Colour)[] { ("Red", SKColors.Red), ("Green", SKColors.Lime), ("Blue", SKColors.Blue) };
+        for (var i = 0; i < scenes.Length; i++)
+        {
+            var (name, colour) = scenes[i];
+            var sprite = new Sprite("Test/" + name, SolidPng(name, 1200, 1200, colour), 1200, 1200);
+            runtime.Scenes.Add(i, name, (scene, _) =>
+            {
+                var main = CanvasRoot("Main", sortOrder: 0);
+                foreach (var y in new[] { 300f, -300f })
+                {
+                    var o = new SceneObject("Picture") { LocalPosition = new Vector3(0, y, 0), Size = new Vector2(400, 200) };
+                    o.AddComponent<Image>().Sprite = sprite;
+                    main.AddChild(o);
+                    if (y < 0) continue;
+                    var label = new SceneObject("Label") { Size = new Vector2(600, 100) };
+                    var text = label.AddComponent<Text>();
+                    text.Content = "HELLO " + name;
+                    text.FontSize = 80;
+                    text.Color = Color.White;
+                    main.AddChild(label);
+                }
+                scene.Add(main);
+            });
+        }
+        var options = new WindowOptions { RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f, AtlasPages = 1 }
+            .WithGameFont(AssetsRoot());
+        using var host = new RaylibHost(runtime, options);
+        var visit = 0;
+        foreach (var (name, colour) in scenes.Append(scenes[0]))
+        {
+            runtime.LoadScene(name);
+            var shotFile = Path.Combine(_dir, $"visit{++visit}-{name}.png");
+            Assert.True(host.RunFrames(2, shotFile));
+            KeepScreenshots(shotFile);
+            Assert.Equal((1, 0), host.AtlasTextures);
+            Assert.Equal(0, Engine.Raylib.Rendering.Quads.TextureSwitches);
+            using var shot = SKBitmap.Decode(shotFile);
+            var box = Letterbox.For(shot.Width, shot.Height);
+            var expected = new Color(colour.Red / 255f, colour.Green / 255f, colour.Blue / 255f);
+            AssertColor(shot, box, new Vector2(0, 300), expected, name + " above the label");
+            AssertColor(shot, box, new Vector2(0, -300), expected, name + " below the label");
+            Assert.True(CountBright(shot, box, new Rect(-300, -50, 600, 100)) > 200, $"no label drawn in {name}");
+        }
+        Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
+    }
 }
