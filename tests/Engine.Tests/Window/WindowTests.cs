@@ -207,7 +207,7 @@ public class WindowTests : IDisposable
         }
         runtime.ActiveScene.Add(main);
         var shotFile = Path.Combine(_dir, "crowded.png");
-        var options = new WindowOptions { RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f, AtlasPages = 1 };
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f, AtlasPages = 1 };
         using (var host = new RaylibHost(runtime, options))
         {
             Assert.True(host.RunFrames(2, shotFile));
@@ -254,7 +254,7 @@ public class WindowTests : IDisposable
                 scene.Add(main);
             });
         }
-        var options = new WindowOptions { RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f, AtlasPages = 1 }
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f, AtlasPages = 1 }
             .WithGameFont(AssetsRoot());
         using var host = new RaylibHost(runtime, options);
         var visit = 0;
