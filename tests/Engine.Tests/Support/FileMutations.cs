@@ -53,8 +53,8 @@ public static partial class FileMutations
             1 => Gen.Select(Gen.Int[0, Math.Max(0, length - 1)], Gen.Byte[1, 255]).Select((at, mask) => FlipByte(text, at, mask)),
             2 => Gen.Select(Gen.Int[0, length], Gen.Int[1, 64]).Select((at, span) => text.Remove(at, Math.Min(span, length - at))),
             3 => Gen.Select(Gen.Int[0, length], Gen.Int[1, 64]).Select((at, span) => text.Insert(at, text.Substring(at, Math.Min(span, length - at)))),
-            4 when numbers.Count > 0 => Gen.Select(Gen.Int[0, numbers.Count - 1], Gen.Int[0, OddNumbers.Length - 1])
-                .Select((n, odd) => Replace(text, numbers[n], OddNumbers[odd])),
+            4 when numbers.Count > 0 => Gen.Select(Gen.Int[0, numbers.Count - 1], Gen.OneOf(Gen.Int[0, OddNumbers.Length - 1].Select(odd => OddNumbers[odd]), Gen.Int.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), Gen.Const("-")))
+                .Select((n, odd) => Replace(text, numbers[n], odd == "-" ? "-" + numbers[n].Value : odd)),
             5 when lists.Count > 0 => Gen.Int[0, lists.Count - 1].Select(n => text.Insert(lists[n].Index + 1, NextIsEnd(text, lists[n].Index + 1) ? "null" : "null,")),
             6 => Gen.Select(Gen.Int[0, length], Gen.OneOf(Gen.Int[2, 150], Gen.Int[150, 5000])).Select((at, depth) => nest(text, at, depth)),
             7 => Gen.Char.Array[0, 200].Select(chars => new string(chars)),
