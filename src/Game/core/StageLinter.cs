@@ -62,12 +62,16 @@ public sealed class StageLinter(IAssetStore assets)
             : [];
     }
 
-    /// <summary>The file as it is written, comments and trailing commas allowed as the asset store allows them; false, with a finding, when it is not JSON.</summary>
+    /// <summary>
+    /// The file as it is written, comments and trailing commas allowed as the asset store allows them; false, with a
+    /// finding, when it is not JSON or writes a key twice (the store keeps the last, which the author rarely meant,
+    /// and the raw walk could not look into such an object).
+    /// </summary>
     static bool TryReadJson(string file, string path, List<StageFinding> findings, out JsonNode? raw)
     {
         try
         {
-            raw = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            raw = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
             return true;
         }
         catch (JsonException e)

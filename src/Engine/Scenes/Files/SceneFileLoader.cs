@@ -21,7 +21,9 @@ sealed class SceneFileLoader
 
     static readonly HashSet<string> TextKeys = ["content", "size", "minSize", "align", "wrap", "font", "color"];
 
-    static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // A key written twice would throw when the object is first looked into, deep in the build and past the parse's
+    // own report; refused here, it is reported like any other malformed file.
+    static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
 
     readonly Runtime _runtime;
     readonly string _file;
