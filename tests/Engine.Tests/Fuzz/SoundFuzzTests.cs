@@ -7,7 +7,7 @@ namespace Engine.Tests.Fuzz;
 
 public class SoundFuzzTests
 {
-    static readonly string[] Shipped = Directory.GetFiles(Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder, "Sound"), "*.sfx")
+    static readonly string[] Shipped = Directory.GetFiles(Path.Combine(AssetPaths.FindAssetsRoot(RepoGame.Info), "Sound"), "*.sfx")
         .Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
 
     [Fact]

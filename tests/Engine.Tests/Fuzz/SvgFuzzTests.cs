@@ -9,7 +9,7 @@ namespace Engine.Tests.Fuzz;
 /// <summary>A picture a bad disk or an author broke is refused with a reason; it never throws, and never nests deep enough to abort the game.</summary>
 public class SvgFuzzTests
 {
-    static readonly string Assets = Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+    static readonly string Assets = AssetPaths.FindAssetsRoot(RepoGame.Info);
     static readonly string[] Shipped = ["Icon/icon.svg", "Item/m06_100yen_pop.svg", "Item/m127_met_pop.svg", "Localize/ViewAnswerVideoButton_en.svg"];
     static int _file;
 

@@ -9,7 +9,7 @@ sealed class AssetsWithChanges : IDisposable
 
     public AssetsWithChanges()
     {
-        var real = Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+        var real = AssetPaths.FindAssetsRoot(ThisGame.Info);
         _temp = Directory.CreateTempSubdirectory("fuzz-assets").FullName;
         Root = Path.Combine(_temp, "assets");
         foreach (var file in Directory.EnumerateFiles(real, "*", SearchOption.AllDirectories))

@@ -59,7 +59,7 @@ public class RecordFuzzTests
             assets.Write(language, c.File == 1 ? c.Text : shipped[1]);
             GameOver.Play(assets.Root, (runtime, log) =>
             {
-                LevelManager.LevelNumber = 0;
+                StageRun.Of(runtime).Open(0);
                 runtime.LoadScene((int)SceneID.Game);
                 for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
                 Assert.Contains(runtime.ActiveScene.Name, new[] { "Game", "Select" });

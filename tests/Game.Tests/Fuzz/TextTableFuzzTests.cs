@@ -10,7 +10,7 @@ namespace Game.Tests.Fuzz;
 /// <summary>The album's and the catalogue's text tables as an author or a bad disk may leave them: every row opens, showing what the table holds.</summary>
 public class TextTableFuzzTests
 {
-    static readonly string Assets = Path.Combine(AssetPaths.FindProjectRoot()!, AssetPaths.AssetsFolder);
+    static readonly string Assets = AssetPaths.FindAssetsRoot(ThisGame.Info);
 
     [Theory]
     [InlineData("PictureLibrary", "PictureDatabase_en", 41u)]
