@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Raylib.Fonts;
 using Engine.Raylib.Textures;
-using Engine.Raylib.Window;
 using Engine.Scenes;
 using Engine.Ui;
 using Raylib_cs;

@@ -1,10 +1,8 @@
 namespace Game.Classic;
 
-/// <summary>The keys under which the classic game keeps its progress in the preferences store; an absent key reads 0.</summary>
+/// <summary>The keys under which the classic game keeps its marks in the preferences store (its clear count is <see cref="Game.Core.ClassicProgress"/>); an absent key reads 0.</summary>
 public static class ClassicPrefs
 {
-    /// <summary>The highest classic stage number cleared; it never goes down.</summary>
-    public const string Clear = "CLEAR";
     /// <summary>Set to 1 to put the "new" mark on the album button.</summary>
     public const string PictureNew = "PIC_NEW";
     /// <summary>Set to 1 to put the "new" mark on the item catalogue button.</summary>

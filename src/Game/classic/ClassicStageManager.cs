@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Routines;
 using Engine.Scenes;
 using SDKManagement;
+using Game.Core;
 
 namespace Game.Classic;
 
@@ -196,8 +197,8 @@ public abstract class ClassicStageManager : Component
         Sound(sound);
         var prefs = Runtime.Services.Preferences;
         foreach (var key in pictureKeys) prefs.SetInt(ClassicPrefs.Picture(key), 1);
-        if (prefs.GetInt(ClassicPrefs.Clear) >= thisStageNo) return;
-        prefs.SetInt(ClassicPrefs.Clear, thisStageNo);
+        if (prefs.GetInt(ClassicProgress.ClearKey) >= thisStageNo) return;
+        prefs.SetInt(ClassicProgress.ClearKey, thisStageNo);
         firstClear?.Invoke();
         AnalyticsManager.Instance?.SendData_ProgressionEvent("Complete", StageName);
     }

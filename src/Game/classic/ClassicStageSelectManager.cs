@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Core;
 
 namespace Game.Classic;
 
@@ -47,7 +48,7 @@ public sealed class ClassicStageSelectManager : Component
 
     protected override void Awake()
     {
-        clearStageNo = Runtime.Services.Preferences.GetInt(ClassicPrefs.Clear);
+        clearStageNo = Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey);
         for (var i = 0; i < StageCount && i < stageBtns.Count; i++)
         {
             if (stageBtns[i] is not { } image) continue;

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Core;
 
 namespace Game.Classic;
 
@@ -26,7 +27,7 @@ public sealed class ClassicTutorialCue : Component
 
     public void Cue()
     {
-        if (fired || tutorial == null || Runtime.Services.Preferences.GetInt(ClassicPrefs.Clear) >= untilCleared) return;
+        if (fired || tutorial == null || Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey) >= untilCleared) return;
         fired = true;
         After(delay, () =>
         {

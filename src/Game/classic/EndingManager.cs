@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Scenes.Files;
 using Engine.Ui;
 using SDKManagement;
+using Game.Core;
 
 namespace Game.Classic;
 
@@ -174,9 +175,9 @@ public sealed class EndingManager : Component
     public void TapToBeBtn()
     {
         var prefs = Runtime.Services.Preferences;
-        if (prefs.GetInt(ClassicPrefs.Clear) <= LastStage - 1)
+        if (prefs.GetInt(ClassicProgress.ClearKey) <= LastStage - 1)
         {
-            prefs.SetInt(ClassicPrefs.Clear, LastStage);
+            prefs.SetInt(ClassicProgress.ClearKey, LastStage);
             prefs.SetInt(ClassicPrefs.ItemNew, 1);
             AnalyticsManager.Instance?.SendData_ProgressionEvent("Complete", "Stage" + LastStage);
         }

@@ -54,6 +54,16 @@ public sealed class FooterAreaManager : Component, ILanguageFollower
 
     static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The footer needs the running GameManager.");
 
+    protected override void OnEnable()
+    {
+        if (GameManager.Instance is { } game) game.SoundSwitched += ShowSoundSwitch;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameManager.Instance is { } game) game.SoundSwitched -= ShowSoundSwitch;
+    }
+
     protected override void Start()
     {
         _links = Runtime.Services.Assets.LoadRecord<WebLinks>(WebLinks.Path) ?? MissingLinks();
@@ -90,7 +100,7 @@ public sealed class FooterAreaManager : Component, ILanguageFollower
         if (LanguageFont is { } font) text.Font = font;
     }
 
-    internal void ShowSoundSwitch()
+    void ShowSoundSwitch()
     {
         if (soundBtn != null && (SoundEnabled ? soundOn : soundOff) is { } picture) soundBtn.Sprite = picture;
     }

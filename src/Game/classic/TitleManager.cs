@@ -3,6 +3,7 @@ using BrellEditor;
 using Engine.Routines;
 using Engine.Scenes;
 using SDKManagement;
+using Game.Core;
 
 namespace Game.Classic;
 
@@ -12,7 +13,6 @@ namespace Game.Classic;
 /// </summary>
 public sealed class TitleManager : Component
 {
-    public const int ClassicStageCount = 24;
 
     protected override void Start()
     {
@@ -44,10 +44,10 @@ public sealed class TitleManager : Component
             BrellEditor.SceneManager.LoadScene(SceneID.Opening, false);
             return;
         }
-        Runtime.LoadScene(NextScene(Runtime.Services.Preferences.GetInt(ClassicPrefs.Clear)));
+        Runtime.LoadScene(NextScene(Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey)));
     }
 
     /// <summary>The classic scene the title opens once every editor-era stage is cleared, for a "CLEAR" value.</summary>
     public static string NextScene(int cleared) =>
-        cleared >= ClassicStageCount ? "StageSelectSelectScene" : "Stage" + (Math.Max(cleared, 0) + 1);
+        cleared >= ClassicProgress.StageCount ? "StageSelectSelectScene" : "Stage" + (Math.Max(cleared, 0) + 1);
 }

@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
 using SDKManagement;
+using Game.Core;
 
 namespace Game.Classic;
 
@@ -356,9 +357,9 @@ public sealed class UIManager : Component, IStageSkip
     {
         var n = ClassicLanguage.StageNumber(stageName);
         var prefs = Runtime.Services.Preferences;
-        if (prefs.GetInt(ClassicPrefs.Clear) < n)
+        if (prefs.GetInt(ClassicProgress.ClearKey) < n)
         {
-            prefs.SetInt(ClassicPrefs.Clear, n);
+            prefs.SetInt(ClassicProgress.ClearKey, n);
             AnalyticsManager.Instance?.SendData_ProgressionEvent("Complete", "Stage" + n);
         }
         TapNextStage();

@@ -73,7 +73,11 @@ public sealed class GameManager : ProcessSingleton<GameManager>
         GetSaveData.IsSoundEnabled = enabled;
         Save();
         ApplyVolumes();
+        SoundSwitched?.Invoke();
     }
+
+    /// <summary>Raised after <see cref="SetSoundEnabled"/>, so a sound switch on the screen shows a change it did not make.</summary>
+    public event Action? SoundSwitched;
 
     /// <summary>Sets the music and sound volumes (0 to <see cref="PlayerSettings.MaxVolume"/>), heard at once and kept.</summary>
     public void SetVolumes(int music, int sound)

@@ -45,8 +45,6 @@ public sealed record StepKind
     /// <summary>Whether a start flow's menu offers it (every kind is in an object flow's menu).</summary>
     public bool InStartMenu { get; init; }
 
-    public required StepHandler Handler { get; init; }
-
     /// <summary>How many entries of the list a step of this kind must have.</summary>
     public int Needs(StepList list) => Reads.Count(p => p.List == list && !p.Optional);
 
@@ -65,6 +63,3 @@ public sealed record StepKind
     internal static StepParam Sound(string meaning) => new(StepList.Clip, meaning, null);
     internal static StepParam Colour(string meaning) => new(StepList.Color, meaning, Color.White);
 }
-
-/// <summary>Runs one step on the running stage.</summary>
-public delegate void StepHandler(EventInterpreter.Step step);

@@ -2,6 +2,7 @@ using BrellEditor;
 using Engine.Scenes;
 using Platform;
 using SDKManagement;
+using Game.Core;
 
 /// <summary>
 /// The switches and actions testers change in the debug panel of development builds: adverts and analytics, progress
@@ -23,11 +24,11 @@ public sealed class DebugOptions
     public bool isTracking = true;
 
     /// <summary>The highest classic stage cleared, as the classic stage select reads it.</summary>
-    [DebugOption(ClassicCategory, DisplayName = "ClearStage", Sort = 0, Min = 0, Max = StageSelectSelectManager.ClassicStageCount)]
+    [DebugOption(ClassicCategory, DisplayName = "ClearStage", Sort = 0, Min = 0, Max = ClassicProgress.StageCount)]
     public int ClearStage_Work1
     {
-        get => Preferences?.GetInt(StageSelectSelectManager.ClearKey) ?? 0;
-        set => Preferences?.SetInt(StageSelectSelectManager.ClearKey, value);
+        get => Preferences?.GetInt(ClassicProgress.ClearKey) ?? 0;
+        set => Preferences?.SetInt(ClassicProgress.ClearKey, value);
     }
 
     /// <summary>The classic banners, rectangles and interstitials (the running classic advert manager's switch).</summary>

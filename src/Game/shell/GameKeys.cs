@@ -3,7 +3,6 @@ using BrellEditor;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.Ui;
-using Game.Classic;
 
 namespace Game.Shell;
 
@@ -36,7 +35,7 @@ public static partial class GameKeys
         switch (key)
         {
             case Back: TapBackButton(runtime); break;
-            case Mute: ToggleSound(runtime); break;
+            case Mute: ToggleSound(); break;
             case ShowTargets: runtime.Pointer.ShowTargets = runtime.Services.Preferences.GetInt(NoOutlinesPref) != 1; break;
         }
     }
@@ -80,12 +79,10 @@ public static partial class GameKeys
         return null;
     }
 
-    /// <summary>Flips the saved sound switch and shows it on the select's switch when one is on the screen.</summary>
-    public static void ToggleSound(Runtime runtime)
+    /// <summary>Flips the saved sound switch; the switches on the screen show it themselves.</summary>
+    public static void ToggleSound()
     {
         if (GameManager.Instance is not { isInitialized: true } game) return;
         game.SetSoundEnabled(!game.GetSaveData.IsSoundEnabled);
-        runtime.FindComponent<StageSelectManager>()?.ShowSoundSwitch();
-        runtime.FindComponent<FooterAreaManager>()?.ShowSoundSwitch();
     }
 }

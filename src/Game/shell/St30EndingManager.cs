@@ -1,5 +1,6 @@
 using Engine.Cutscenes;
 using SDKManagement;
+using Game.Core;
 
 namespace BrellEditor;
 
@@ -9,8 +10,6 @@ namespace BrellEditor;
 /// </summary>
 public sealed class St30EndingManager : AnimationSceneManager
 {
-    public const string ClearKey = "CLEAR";
-    public const int ClassicStageCount = 24;
     public const string ClassicOpeningScene = "Opening";
     public const string ChooserScene = "StageSelectSelectScene";
 
@@ -58,7 +57,7 @@ public sealed class St30EndingManager : AnimationSceneManager
     /// <summary>Goes on into the classic game: its opening, the next classic stage, or the chooser once every classic stage is cleared.</summary>
     public void ChangeScene()
     {
-        var clear = Runtime.Services.Preferences.GetInt(ClearKey);
+        var clear = Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey);
         Report("CommonEvent:Ending_TapNext");
         SceneManager.LoadScene(NextScene(clear));
     }
@@ -66,7 +65,7 @@ public sealed class St30EndingManager : AnimationSceneManager
     /// <summary>The classic scene that follows the ending for the highest classic stage cleared.</summary>
     public static string NextScene(int clear) => clear switch
     {
-        >= ClassicStageCount => ChooserScene,
+        >= ClassicProgress.StageCount => ChooserScene,
         <= 0 => ClassicOpeningScene,
         _ => "Stage" + (clear + 1),
     };

@@ -37,6 +37,16 @@ public sealed class StageSelectManager : Component
 
     static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The stage select needs the running GameManager.");
 
+    protected override void OnEnable()
+    {
+        if (GameManager.Instance is { } game) game.SoundSwitched += ShowSoundSwitch;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameManager.Instance is { } game) game.SoundSwitched -= ShowSoundSwitch;
+    }
+
     protected override void Start() => StartRoutine(Open());
 
     IEnumerator Open()
@@ -90,7 +100,7 @@ public sealed class StageSelectManager : Component
         stageButtons.LocalPosition -= new System.Numerics.Vector3(layout.xCanvasOffset * (currentPage - 1), 0, 0);
     }
 
-    internal void ShowSoundSwitch()
+    void ShowSoundSwitch()
     {
         var enabled = Game.GetSaveData.IsSoundEnabled;
         if (soundButton?.GetComponent<Image>() is { } image && (enabled ? on : off) is { } picture) image.Sprite = picture;
@@ -159,9 +169,5 @@ public sealed class StageSelectManager : Component
 
     public void TapPolicyButton() => LinkNotice.Open(Runtime, _links.policyURL);
 
-    public void TapSoundButton()
-    {
-        Game.SetSoundEnabled(!Game.GetSaveData.IsSoundEnabled);
-        ShowSoundSwitch();
-    }
+    public void TapSoundButton() => Game.SetSoundEnabled(!Game.GetSaveData.IsSoundEnabled);
 }

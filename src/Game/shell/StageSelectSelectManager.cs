@@ -5,6 +5,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Ui;
 using SDKManagement;
+using Game.Core;
 
 /// <summary>
 /// The chooser between the two games: the classic stages, open once any of them or every editor-era stage has been
@@ -12,11 +13,8 @@ using SDKManagement;
 /// </summary>
 public sealed class StageSelectSelectManager : Component
 {
-    /// <summary>The classic preferences key of the highest classic stage cleared, 0 to 24.</summary>
-    public const string ClearKey = "CLEAR";
     /// <summary>The classic preferences key set to 1 once the classic opening has been started.</summary>
     public const string FirstOpenKey = "FirstOpen";
-    public const int ClassicStageCount = 24;
 
     public SceneObject? Work1Button;
     /// <summary>Shown over the classic button while it is closed, to say how it opens.</summary>
@@ -35,7 +33,7 @@ public sealed class StageSelectSelectManager : Component
         Work1Lock?.SetActive(false);
     }
 
-    bool IsClassicOpen => Game.GetSaveData.Progress >= Game.GetGameData.levelCount || Runtime.Services.Preferences.GetInt(ClearKey) != 0;
+    bool IsClassicOpen => Game.GetSaveData.Progress >= Game.GetGameData.levelCount || Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey) != 0;
 
     /// <summary>The classic game: its opening the first time, then the first classic stage not yet cleared.</summary>
     public void Select1()
@@ -52,7 +50,7 @@ public sealed class StageSelectSelectManager : Component
     }
 
     /// <summary>The classic stage select once all classic stages are cleared, else the next classic stage.</summary>
-    public void StageProgressionFix() => SceneManager.LoadScene(NextClassicScene(Runtime.Services.Preferences.GetInt(ClearKey)));
+    public void StageProgressionFix() => SceneManager.LoadScene(NextClassicScene(Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey)));
 
     /// <summary>
     /// "Stage" and the next stage number, where stage 24 is entered through its lead-in "Stage0". A stored value outside
@@ -60,10 +58,10 @@ public sealed class StageSelectSelectManager : Component
     /// </summary>
     public static string NextClassicScene(int cleared)
     {
-        cleared = Math.Clamp(cleared, 0, ClassicStageCount);
-        if (cleared == ClassicStageCount) return "StageSelect";
+        cleared = Math.Clamp(cleared, 0, ClassicProgress.StageCount);
+        if (cleared == ClassicProgress.StageCount) return "StageSelect";
         var next = cleared + 1;
-        return next == ClassicStageCount ? "Stage0" : "Stage" + next;
+        return next == ClassicProgress.StageCount ? "Stage0" : "Stage" + next;
     }
 
     /// <summary>Back to the title.</summary>

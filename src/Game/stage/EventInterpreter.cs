@@ -16,8 +16,50 @@ namespace BrellEditor;
 /// </remarks>
 public static class EventInterpreter
 {
-    public static void Action(this EventResourceContainer step, LevelManager levelManager, ref float delay, Queue<EventResourceContainer> eventResourceContainers) =>
-        StepKinds.Find(step._event)?.Handler(new Step(step, levelManager, ref delay, eventResourceContainers));
+    public static void Action(this EventResourceContainer step, LevelManager levelManager, ref float delay, Queue<EventResourceContainer> eventResourceContainers)
+    {
+        if (StepKinds.Find(step._event) is { } kind) HandlerOf(kind.Kind)(new Step(step, levelManager, ref delay, eventResourceContainers));
+    }
+
+    // Every named kind has an arm, so a kind added to the step table without its handler does not build; numbers
+    // that are no kind never reach here.
+#pragma warning disable CS8524
+    static StepHandler HandlerOf(BrellEvent kind) => kind switch
+    {
+        BrellEvent.オブジェクト生成 => Spawn,
+        BrellEvent.オブジェクト移動 => Translate,
+        BrellEvent.オブジェクト削除 => Destroy,
+        BrellEvent.アイテム取得 => GetItem,
+        BrellEvent.アイテム合成 => Combine,
+        BrellEvent.アイテム削除 => ItemDestroy,
+        BrellEvent.ゲームクリア => GameClear,
+        BrellEvent.ゲームオーバー => GameOver,
+        BrellEvent.イベント遅延 => Delay,
+        BrellEvent.ステート変更 => PhaseChange,
+        BrellEvent.音再生 => PlaySound,
+        BrellEvent.フェードイン => FadeIn,
+        BrellEvent.フェードアウト => FadeOut,
+        BrellEvent.主人公非表示 => HidePlayer,
+        BrellEvent.主人公表示 => ViewPlayer,
+        BrellEvent.レイヤ変更 => ChangeLayer,
+        BrellEvent.オブジェクト反転 => InversionObject,
+        BrellEvent.オブジェクト回転 => RotateObject,
+        BrellEvent.ステージ変更 => ChangeStage,
+        BrellEvent.アイテム分岐 => BranchItem,
+        BrellEvent.オブジェクト分岐 => BranchItem,
+        BrellEvent.ステート分岐 => BranchState,
+        BrellEvent.プレイヤー分岐 => BranchPlayer,
+        BrellEvent.主人公ステート変更 => ChangeHeroState,
+        BrellEvent.画面固定 => AnchorStage,
+        BrellEvent.レイキャスト => RayCast,
+        BrellEvent.別フロー呼び出し => CallOtherFlow,
+        BrellEvent.画面揺れ => ShakeCam,
+        BrellEvent.カラー変更 => ChangeColor,
+        BrellEvent.MAX => throw new ArgumentOutOfRangeException(nameof(kind), "MAX counts the kinds and is none itself"),
+    };
+#pragma warning restore CS8524
+
+    delegate void StepHandler(Step step);
 
     internal static void Spawn(Step s) => s.Target()?.SetActive(true);
 

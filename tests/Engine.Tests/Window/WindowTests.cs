@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Raylib.Rendering;
 using Engine.Raylib.Window;
 using Engine.Scenes;
 using Engine.Tests.Support;

@@ -1,5 +1,6 @@
 using Game.Classic;
 using Game.Classic.Stages;
+using Game.Core;
 
 namespace Game.Tests.classic;
 
@@ -35,13 +36,13 @@ public class ClassicStageScriptTests
     [Fact]
     public void A_replay_of_a_cleared_stage_unlocks_its_picture_again_but_leaves_the_progress()
     {
-        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, 5));
+        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicProgress.ClearKey, 5));
 
         stage.Tap("bucket1");
         stage.Run(8);
 
         Assert.True(stage.Find("ClearPanel").ActiveSelf);
-        Assert.Equal(5, stage.Pref(ClassicPrefs.Clear));
+        Assert.Equal(5, stage.Pref(ClassicProgress.ClearKey));
         Assert.Equal(1, stage.Pref("PICTURE1"));
         Assert.Contains(stage.Events, e => e.Contains("\"status\":\"Start\",\"progression01\":\"pre_stage1\""));
         Assert.DoesNotContain(stage.Events, e => e.Contains("\"status\":\"Complete\""));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
 using Game.Classic;
+using Game.Core;
 
 namespace Game.Tests.classic;
 
@@ -11,7 +12,7 @@ public class ClassicTutorialTests
     [Fact]
     public void Step_4_hands_over_to_the_swipe_which_glides_once_to_360_short_of_the_shop()
     {
-        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, 1));
+        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicProgress.ClearKey, 1));
         var guide = Guide(stage);
         guide.shop = stage.Find("bucket1");
         var (hand, box, panel) = (stage.Find("Navi"), stage.Find("NaviLog"), stage.Find("NaviPanel"));
@@ -81,7 +82,7 @@ public class ClassicTutorialTests
     [InlineData(2, false)]
     public void In_stage_2_a_new_player_is_shown_the_item_bar_then_the_drag_with_the_hand_gliding_from_the_coin_onto_the_kiosk(int cleared, bool guided)
     {
-        using var stage = ClassicStageHost.Open("Stage2", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, cleared));
+        using var stage = ClassicStageHost.Open("Stage2", before: r => r.Services.Preferences.SetInt(ClassicProgress.ClearKey, cleared));
         var (panel, text, hand) = (stage.Find("NaviPanel"), stage.Find("NaviText").GetComponent<Text>()!, stage.Find("Navi"));
         stage.Run(1.2f);
         Assert.False(panel.ActiveSelf);
@@ -125,7 +126,7 @@ public class ClassicTutorialTests
     [Fact]
     public void A_player_who_has_cleared_stage_1_is_not_guided()
     {
-        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, 1));
+        using var stage = ClassicStageHost.Open("Stage1", before: r => r.Services.Preferences.SetInt(ClassicProgress.ClearKey, 1));
         stage.Run(1);
         Assert.False(stage.Find("NaviPanel").ActiveSelf);
     }

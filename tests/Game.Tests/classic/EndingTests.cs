@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.Ui;
 using Game.Classic;
+using Game.Core;
 
 namespace Game.Tests.classic;
 
@@ -13,14 +14,14 @@ public class EndingTests
     [InlineData(24, 24, 0, false)]
     public void To_be_continued_counts_the_last_stage_once_and_always_lists_the_ending_item(int clear, int clearAfter, int itemNew, bool complete)
     {
-        using var end = ClassicStageHost.Open("End", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, clear));
+        using var end = ClassicStageHost.Open("End", before: r => r.Services.Preferences.SetInt(ClassicProgress.ClearKey, clear));
         var script = end.Find("EndingManager").GetComponent<EndingManager>()!;
 
         script.TapToBeBtn();
         script.TapToBeBtn();
         end.Run(0.1f);
 
-        Assert.Equal(clearAfter, end.Pref(ClassicPrefs.Clear));
+        Assert.Equal(clearAfter, end.Pref(ClassicProgress.ClearKey));
         Assert.Equal(itemNew, end.Pref(ClassicPrefs.ItemNew));
         Assert.Equal(1, end.Pref(ClassicPrefs.Item(26)));
         Assert.Equal(complete ? 1 : 0, end.Events.Count(e => e.Contains("\"status\":\"Complete\"") && e.Contains("stage24")));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.Ui;
 using Game.Classic;
+using Game.Core;
 
 namespace Game.Tests.classic;
 
@@ -134,12 +135,12 @@ public class UIManagerTests
     [InlineData(5, 5, false)]
     public void A_skip_counts_the_stage_cleared_only_when_it_raises_the_progress(int before, int after, bool completes)
     {
-        using var stage = ClassicStageHost.Open("Stage3", before: r => r.Services.Preferences.SetInt(ClassicPrefs.Clear, before));
+        using var stage = ClassicStageHost.Open("Stage3", before: r => r.Services.Preferences.SetInt(ClassicProgress.ClearKey, before));
 
         stage.UI.SkipStage();
         stage.Run(0.1f);
 
-        Assert.Equal(after, stage.Pref(ClassicPrefs.Clear));
+        Assert.Equal(after, stage.Pref(ClassicProgress.ClearKey));
         Assert.Equal(completes, stage.Events.Any(e => e.Contains("\"status\":\"Complete\",\"progression01\":\"pre_stage3\"")));
         Assert.Equal("Stage4", stage.Runtime.ActiveScene.Name);
     }
@@ -157,7 +158,7 @@ public class UIManagerTests
         Assert.True(stage.Find("ErrorPanel").ActiveSelf);
         Assert.StartsWith("動画を読み込めません", stage.Find("ErrorText").GetComponent<Text>()!.Content);
         Assert.Equal("Stage3", stage.Runtime.ActiveScene.Name);
-        Assert.Equal(0, stage.Pref(ClassicPrefs.Clear));
+        Assert.Equal(0, stage.Pref(ClassicProgress.ClearKey));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Engine.Ui;
 using Game.Tests.shell;
 using Platform;
 using SDKManagement;
+using Game.Core;
 
 namespace Game.Tests.services;
 
@@ -106,7 +107,7 @@ public sealed class DebugOptionsTests
     {
         using var game = OpenPanel();
         Tap(game, "ClearStage_Work1", "Up10", 3);
-        Assert.Equal(24, game.Runtime.Services.Preferences.GetInt(StageSelectSelectManager.ClearKey));
+        Assert.Equal(24, game.Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey));
         Tap(game, "ClearStage_Work1", "Down10", 4);
         Assert.Equal("0", Value(game, "ClearStage_Work1"));
         Tap(game, "ClearStage_Work1", "Up10", 3);

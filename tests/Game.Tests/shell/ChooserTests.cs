@@ -2,6 +2,7 @@ using BrellEditor;
 using Engine.Tests.Support;
 using Engine.Ui;
 using Platform;
+using Game.Core;
 
 namespace Game.Tests.shell;
 
@@ -16,7 +17,7 @@ public sealed class ChooserTests
         for (var i = 0; i < ClassicScenes.Length; i++)
             if (game.Runtime.Scenes.TryGet(ClassicScenes[i]) == null) game.Runtime.Scenes.Add(200 + i, ClassicScenes[i], (_, _) => { });
         game.Save.Progress = progress;
-        game.Runtime.Services.Preferences.SetInt(StageSelectSelectManager.ClearKey, clear);
+        game.Runtime.Services.Preferences.SetInt(ClassicProgress.ClearKey, clear);
         game.Runtime.Services.Preferences.SetInt(StageSelectSelectManager.FirstOpenKey, firstOpen);
         SceneManager.LoadScene(SceneID.StageSelectSelect, false);
         game.Step(2);

@@ -4,6 +4,7 @@ using Engine.Scenes.Files;
 using Engine.Tests.Support;
 using Engine.Ui;
 using Platform;
+using Game.Core;
 
 namespace Game.Tests.shell;
 
@@ -22,7 +23,7 @@ public sealed class CutsceneSceneTests
             if (game.Runtime.Scenes.TryGet(name) == null) game.Runtime.Scenes.Add(index++, name, (_, _) => { });
         game.Sdk.Initialize();
         save?.Invoke(game.Save);
-        if (clear != 0) game.Runtime.Services.Preferences.SetInt(St30EndingManager.ClearKey, clear);
+        if (clear != 0) game.Runtime.Services.Preferences.SetInt(ClassicProgress.ClearKey, clear);
         SceneManager.LoadScene(scene, false);
         game.Step();
         return game;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
 
-namespace Engine.Raylib.Window;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Where the canvas sits in a window: scaled uniformly to fit, centred, with bars on the two sides it

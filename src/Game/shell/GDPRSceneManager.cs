@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Device;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Core;
 
 namespace BrellEditor;
 
@@ -46,14 +47,14 @@ public sealed class GDPRSceneManager : Component
             SceneManager.LoadScene(SceneID.Game, true);
             return;
         }
-        SceneManager.LoadScene(NextScene(Runtime.Services.Preferences.GetInt(StageSelectSelectManager.ClearKey)));
+        SceneManager.LoadScene(NextScene(Runtime.Services.Preferences.GetInt(ClassicProgress.ClearKey)));
     }
 
     /// <summary>"Stage" and the next classic stage, stage 24 through its lead-in "Stage0", or the chooser once all 24 are cleared.</summary>
     public static string NextScene(int cleared)
     {
-        if (cleared >= StageSelectSelectManager.ClassicStageCount) return "StageSelectSelectScene";
+        if (cleared >= ClassicProgress.StageCount) return "StageSelectSelectScene";
         var next = Math.Max(cleared, 0) + 1;
-        return next == StageSelectSelectManager.ClassicStageCount ? "Stage0" : "Stage" + next;
+        return next == ClassicProgress.StageCount ? "Stage0" : "Stage" + next;
     }
 }

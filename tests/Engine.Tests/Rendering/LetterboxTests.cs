@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Raylib.Rendering;
 using Engine.Raylib.Window;
 
-namespace Engine.Tests.Window;
+namespace Engine.Tests.Rendering;
 
 public class LetterboxTests
 {
