@@ -67,13 +67,18 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
     }
 
     /// <summary>Resolves the textures of every image under the roots, so a scene's pictures load with it rather than on first sight.</summary>
-    public void Preload(Runtime runtime)
+    public void Preload(Runtime runtime) => textures.Preload(SpritesOf(runtime));
+
+    /// <summary>Starts decoding the pictures of every image under the roots off this thread; see <see cref="SpriteTextures.BeginLoading"/>.</summary>
+    public void BeginPreload(Runtime runtime) => textures.BeginLoading(SpritesOf(runtime));
+
+    static List<Sprite> SpritesOf(Runtime runtime)
     {
         var sprites = new List<Sprite>();
         foreach (var root in runtime.ActiveScene.Roots)
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
                 if (image.Sprite != null) sprites.Add(image.Sprite);
-        textures.Preload(sprites);
+        return sprites;
     }
 
     void CollectRoots(Runtime runtime)
