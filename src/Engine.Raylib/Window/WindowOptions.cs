@@ -47,7 +47,7 @@ public sealed record WindowOptions
         var file = Directory.Exists(folder)
             ? Directory.EnumerateFiles(folder, "GameFont.*").FirstOrDefault(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
             : null;
-        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot) };
+        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot, CacheFolder.For("texts")) };
     }
 
     /// <summary>Reads a window size written as "WxH", such as "450x800".</summary>
