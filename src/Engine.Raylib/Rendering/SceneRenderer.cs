@@ -73,13 +73,30 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
     /// </summary>
     public void Preload(Runtime runtime)
     {
+        var sprites = SpritesOf(runtime);
+        textures.KeepOnly(sprites.ToHashSet());
+        textures.Preload(sprites);
+    }
+
+    /// <summary>
+    /// Lets go of the pictures only the scenes left behind showed, then starts decoding the pictures of every image
+    /// under the roots off this thread; see <see cref="SpriteTextures.BeginLoading"/>.
+    /// </summary>
+    public void BeginPreload(Runtime runtime)
+    {
+        var sprites = SpritesOf(runtime);
+        textures.KeepOnly(sprites.ToHashSet());
+        textures.BeginLoading(sprites);
+    }
+
+    static List<Sprite> SpritesOf(Runtime runtime)
+    {
         var sprites = new List<Sprite>();
         foreach (var roots in new[] { runtime.ActiveScene.Roots, runtime.PersistentRoots })
             foreach (var root in roots)
                 foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
                     if (image.Sprite != null) sprites.Add(image.Sprite);
-        textures.KeepOnly(sprites.ToHashSet());
-        textures.Preload(sprites);
+        return sprites;
     }
 
     void CollectRoots(Runtime runtime)

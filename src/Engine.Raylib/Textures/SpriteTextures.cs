@@ -25,10 +25,19 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
     int _rasterised;
     readonly List<Sprite> _loaded = [];
 
-    /// <summary>The sprite's texture, loading it on first use.</summary>
+    // Pictures being decoded on the thread pool, in the order they go into the atlas.
+    readonly List<(Sprite Sprite, Task<Decoded> Decoding)> _pending = [];
+    readonly HashSet<Sprite> _pendingSprites = [];
+
+    /// <summary>Whether pictures asked for by <see cref="BeginLoading"/> are still being decoded or wait to go into the atlas.</summary>
+    public bool IsLoading => _pending.Count > 0;
+
+    /// <summary>The sprite's texture, loading it on first use (and waiting for it when it is being decoded).</summary>
     public SpriteTexture Get(Sprite sprite)
     {
         if (sprite.Native is SpriteTexture known) return known;
+        if (_pendingSprites.Contains(sprite)) FinishLoading();
+        if (sprite.Native is SpriteTexture loaded) return loaded;
         return Upload(sprite, Decode(sprite));
     }
 
@@ -38,10 +47,57 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
     /// </summary>
     public void Preload(IReadOnlyList<Sprite> sprites)
     {
-        var wanted = sprites.Where(s => s.Native is not SpriteTexture).Distinct().ToArray();
-        var decoded = new Decoded[wanted.Length];
-        Parallel.For(0, wanted.Length, i => decoded[i] = Decode(wanted[i]));
-        for (var i = 0; i < wanted.Length; i++) Upload(wanted[i], decoded[i]);
+        BeginLoading(sprites);
+        FinishLoading();
+    }
+
+    /// <summary>
+    /// Starts decoding every sprite not loaded yet on the thread pool, so that the caller's thread goes on with its
+    /// frames; <see cref="UploadReady"/> then puts them in the atlas in the order given as they come in.
+    /// </summary>
+    public void BeginLoading(IReadOnlyList<Sprite> sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Native is SpriteTexture || !_pendingSprites.Add(sprite)) continue;
+            _pending.Add((sprite, Task.Run(() => Decode(sprite))));
+        }
+    }
+
+    /// <summary>Whether the next picture to go into the atlas has been decoded.</summary>
+    public bool NextIsReady => _pending.Count > 0 && _pending[0].Decoding.IsCompleted;
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the next picture to go into the atlas to be decoded.</summary>
+    public void WaitForNext(TimeSpan timeout)
+    {
+        if (_pending.Count > 0) _pending[0].Decoding.Wait(timeout);
+    }
+
+    /// <summary>
+    /// Puts the decoded pictures that are next in order into the atlas, starting none once <paramref name="budget"/>
+    /// is spent (the first always goes in); returns whether none is left to wait for.
+    /// </summary>
+    public bool UploadReady(TimeSpan budget)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var uploaded = 0;
+        while (NextIsReady && (uploaded == 0 || clock.Elapsed < budget))
+        {
+            var (sprite, decoding) = _pending[0];
+            _pending.RemoveAt(0);
+            _pendingSprites.Remove(sprite);
+            Upload(sprite, decoding.Result);
+            uploaded++;
+        }
+        return _pending.Count == 0;
+    }
+
+    /// <summary>Waits for every picture still being decoded and puts them all in the atlas.</summary>
+    public void FinishLoading()
+    {
+        foreach (var (sprite, decoding) in _pending) Upload(sprite, decoding.Result);
+        _pending.Clear();
+        _pendingSprites.Clear();
     }
 
     /// <summary>A picture read into memory, or why it could not be; made on any thread, logged on the caller's.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Raylib.Fonts;
@@ -36,6 +37,7 @@ public sealed class RaylibHost : IDisposable
     MouseCursor _cursor = MouseCursor.Default;
     readonly List<KeyboardKey> _heldKeys = [];
     bool _disposed;
+    int _settlingSteps;
     string? _requestedScreenshot;
 
     /// <summary>Opens the window for <paramref name="runtime"/>; <paramref name="audioTick"/> runs once a frame after the runtime's step.</summary>
@@ -236,6 +238,12 @@ public sealed class RaylibHost : IDisposable
         if (Rl.WindowShouldClose()) return false;
         var stats = FrameStats;
         stats?.BeginFrame();
+        if (HoldForPictures(screenshotPath != null || _requestedScreenshot != null, wait: true))
+        {
+            stats?.EndStep();
+            stats?.EndFrame();
+            return true;
+        }
         if (BeforeStep != null && !BeforeStep()) return false;
         screenshotPath ??= _requestedScreenshot;
         _requestedScreenshot = null;
@@ -250,6 +258,16 @@ public sealed class RaylibHost : IDisposable
         _audioTick?.Invoke();
         ShowCursor();
         stats?.EndStep();
+        if (_settlingSteps > 0)
+        {
+            _settlingSteps--;
+            _renderer!.BeginPreload(runtime);
+            if (screenshotPath == null && HoldForPictures(false, wait: false))
+            {
+                stats?.EndFrame();
+                return true;
+            }
+        }
 
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
@@ -359,7 +377,43 @@ public sealed class RaylibHost : IDisposable
         Rl.SetTargetFPS(Math.Max(fps, 0));
     }
 
-    void Preload(Scene _) => _renderer!.Preload(_runtime!);
+    void Preload(Scene _)
+    {
+        _renderer!.BeginPreload(_runtime!);
+        // Its Start methods, run in the next step, may make objects with pictures of their own (a stage's props).
+        _settlingSteps = 2;
+    }
+
+    /// <summary>
+    /// While a scene just loaded still has pictures being decoded, the previous frame stays on screen: nothing is
+    /// stepped or drawn and the window's events are read. A held frame either puts the pictures that came in into
+    /// the atlas or, when none has, waits up to a frame's time for the next (only when <paramref name="wait"/>
+    /// is set), never both, and the frame that finishes the pictures is drawn only when that cost it next to
+    /// nothing; so no frame, held or drawn, pays for the loading on top of its own work.
+    /// </summary>
+    /// <returns>Whether the frame was held.</returns>
+    bool HoldForPictures(bool screenshot, bool wait)
+    {
+        var textures = _textures!;
+        if (!textures.IsLoading) return false;
+        if (screenshot)
+        {
+            textures.FinishLoading();
+            return false;
+        }
+        if (wait)
+        {
+            var started = Stopwatch.GetTimestamp();
+            if (!textures.NextIsReady) textures.WaitForNext(HoldTime);
+            else if (textures.UploadReady(UploadBudget) && Stopwatch.GetElapsedTime(started) < FreeTime) return false;
+        }
+        Rl.PollInputEvents();
+        return true;
+    }
+
+    static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(8);
+    static readonly TimeSpan FreeTime = TimeSpan.FromMilliseconds(2);
+    static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(1000 / 60.0 - 2);
 
     static FontAtlas UploadGameFont(FontImage? image, Engine.Core.ILog log)
     {
@@ -395,6 +449,7 @@ public sealed class RaylibHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_runtime != null) _runtime.SceneLoaded -= Preload;
+        _textures?.FinishLoading();
         _fonts?.Dispose();
         _atlas.Dispose();
         Rl.CloseWindow();

@@ -48,7 +48,7 @@ public sealed record WindowOptions
     {
         if (Game.FontFile is not { } font) return this;
         var file = new[] { ".ttf", ".otf" }.Select(ending => System.IO.Path.Combine(assetsRoot, font + ending)).FirstOrDefault(File.Exists);
-        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot, Game) };
+        return file == null ? this : this with { FontFile = file, FontCharacters = Engine.Assets.GameTexts.CollectCharacters(assetsRoot, Game, CacheFolder.For(Game.FolderName, "texts")) };
     }
 
     /// <summary>Reads a window size written as "WxH", such as "450x800".</summary>

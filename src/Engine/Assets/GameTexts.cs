@@ -22,8 +22,75 @@ public static class GameTexts
         AllowTrailingCommas = true,
     };
 
+    /// <summary>
+    /// <see cref="CollectCharacters(string, GameInfo)"/> through a cache in <paramref name="cacheFolder"/>, named by the
+    /// paths, sizes and change times of the text files, so a start with unchanged texts reads one small file
+    /// instead of parsing every text of the game; an entry that cannot be read is made again.
+    /// </summary>
+    public static IReadOnlyList<int> CollectCharacters(string assetsRoot, GameInfo game, string cacheFolder)
+    {
+        if (!Directory.Exists(assetsRoot))
+            throw new DirectoryNotFoundException(
+                $"Assets folder '{assetsRoot}' not found: pass the game's assets/ folder.");
+        var entry = Path.Combine(cacheFolder, Fingerprint(assetsRoot, game) + ".chars");
+        if (TryReadCharacters(entry) is { } cached) return cached;
+        var all = CollectCharacters(assetsRoot, game);
+        try
+        {
+            Directory.CreateDirectory(cacheFolder);
+            var bytes = new byte[4 * all.Count];
+            for (var i = 0; i < all.Count; i++) System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4 * i), all[i]);
+            Storage.AtomicFile.Write(entry, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache only costs the next start the reading again.
+        }
+        return all;
+    }
+
+    static string Fingerprint(string assetsRoot, GameInfo game)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        Span<byte> number = stackalloc byte[8];
+        foreach (var file in TextFiles(assetsRoot, game))
+        {
+            var info = new FileInfo(file);
+            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(assetsRoot, file)));
+            System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(number, info.Length);
+            hash.AppendData(number);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(number, info.LastWriteTimeUtc.Ticks);
+            hash.AppendData(number);
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 16));
+    }
+
+    static List<int>? TryReadCharacters(string entry)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(entry)) return null;
+            bytes = File.ReadAllBytes(entry);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (bytes.Length == 0 || bytes.Length % 4 != 0) return null;
+        var all = new List<int>(bytes.Length / 4);
+        for (var at = 0; at < bytes.Length; at += 4)
+        {
+            var c = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at));
+            // Ascending and within Unicode, as made; anything else is a damaged entry.
+            if (c < 0 || c > 0x10FFFF || (all.Count > 0 && c <= all[^1])) return null;
+            all.Add(c);
+        }
+        return all;
+    }
+
     /// <summary>Returns the sorted code points of every text the game ships under <paramref name="assetsRoot"/>.</summary>
-    /// <remarks>The game runs this at every start, so it reads the files side by side and keeps no sources.</remarks>
+    /// <remarks>The window runs this through its cache on a start whose texts changed, so it reads the files side by side and keeps no sources.</remarks>
     public static IReadOnlyList<int> CollectCharacters(string assetsRoot, GameInfo game)
     {
         if (!Directory.Exists(assetsRoot))

@@ -55,6 +55,37 @@ public sealed class GameTextsTests : IDisposable
     }
 
     [Fact]
+    public void The_cached_characters_follow_every_change_of_a_text_and_survive_a_damaged_entry()
+    {
+        Write("Scenes/Office.json", """{ "text": "部長" }""");
+        var cache = Path.Combine(root, "..", $"texts-cache-{Guid.NewGuid():N}");
+        try
+        {
+            Assert.Contains('部', GameTexts.CollectCharacters(root, Game, cache));
+            var entry = Assert.Single(Directory.GetFiles(cache));
+
+            // A text that changes (even to the same length) and a text file that is added both count at once.
+            Write("Scenes/Office.json", """{ "text": "社長" }""");
+            var changed = GameTexts.CollectCharacters(root, Game, cache);
+            Assert.Contains('社', changed);
+            Assert.DoesNotContain('部', changed);
+            Write("Tables/Hints.csv", "逃");
+            Assert.Contains('逃', GameTexts.CollectCharacters(root, Game, cache));
+
+            // Unchanged texts are read from the entry; a damaged entry is read anew from the texts.
+            var latest = Directory.GetFiles(cache).Except([entry]).OrderBy(File.GetLastWriteTimeUtc).Last();
+            File.WriteAllBytes(latest, [0x41, 0, 0, 0]);
+            Assert.Equal([0x41], GameTexts.CollectCharacters(root, Game, cache));
+            File.WriteAllBytes(latest, [1, 0, 0, 0, 0, 0, 0, 0]);
+            Assert.Equal(GameTexts.CollectCharacters(root, Game), GameTexts.CollectCharacters(root, Game, cache));
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Ignores_sounds_property_names_and_text_files_outside_the_text_folders()
     {
         Write("Audio/cues.json", """{ "name": "鳴" }""");

@@ -112,6 +112,64 @@ public class WindowTests : IDisposable
         return n;
     }
 
+    const int GalleryPictures = 6;
+
+    static string Square(string fill) =>
+        $"<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><rect width='100' height='100' fill='{fill}'/></svg>";
+
+    /// <summary>Adds a picture of its own to its object when it starts, as a stage makes its props.</summary>
+    sealed class AddsPictureOnStart : Component
+    {
+        public Sprite? Sprite;
+
+        protected internal override void Start()
+        {
+            var child = new SceneObject("MadeOnStart") { LocalPosition = new Vector3(0, -400, 0), Size = new Vector2(300, 300) };
+            child.AddComponent<Image>().Sprite = Sprite;
+            Owner.AddChild(child);
+        }
+    }
+
+    /// <summary>
+    /// A scene whose pictures the raster cache has never seen: the window keeps showing its last frame, stepping
+    /// nothing, until they are rasterised off the main thread, and the first frame it draws has every one of them,
+    /// the one its Start made included.
+    /// </summary>
+    void SwitchToAGalleryOfNewPictures(RaylibHost host, Runtime runtime)
+    {
+        var sprites = Enumerable.Range(0, GalleryPictures + 1).Select(i =>
+        {
+            var file = Path.Combine(_dir, $"square{i}.svg");
+            File.WriteAllText(file, Square($"#{i * 40:x2}8000"));
+            return new Sprite($"Test/square{i}", file, 100, 100);
+        }).ToArray();
+        runtime.Scenes.Add(7, "Gallery", (scene, _) =>
+        {
+            var root = scene.Add(CanvasRoot("GalleryCanvas", 0));
+            for (var i = 0; i < GalleryPictures; i++)
+            {
+                var o = new SceneObject($"Square{i}") { LocalPosition = new Vector3(-240 + i % 3 * 240, 300 - i / 3 * 300, 0), Size = new Vector2(200, 200) };
+                o.AddComponent<Image>().Sprite = sprites[i];
+                root.AddChild(o);
+            }
+            root.AddComponent<AddsPictureOnStart>().Sprite = sprites[^1];
+        });
+        var stats = new Engine.Diagnostics.FrameStats();
+        host.FrameStats = stats;
+        var stepped = runtime.Time.FrameCount;
+        runtime.LoadScene("Gallery");
+        var held = 0;
+        for (host.RunFrames(1); stats.Frames[^1].DrawMs == null && stats.Frames.Count < 600; host.RunFrames(1)) held++;
+        host.FrameStats = null;
+
+        Assert.True(held > 0, "no frame was held for the pictures");
+        // One step for the scene's Start, which found the picture it made missing and held the frame after it.
+        Assert.Equal(stepped + 2, runtime.Time.FrameCount);
+        Assert.Equal(1 + GalleryPictures + 1, host.RasterisedCount);
+        Assert.All(sprites, s => Assert.NotNull(s.Native));
+        Assert.Equal(GalleryPictures + 1, stats.Frames[^1].Quads);
+    }
+
     [WindowFact]
     public void The_window_draws_the_scene_letterboxed_at_any_window_shape()
     {
@@ -144,8 +202,10 @@ public class WindowTests : IDisposable
             runtime.ActiveScene.Add(again);
             host.RunFrames(1);
             Assert.Equal(1, host.RasterisedCount);
+
+            SwitchToAGalleryOfNewPictures(host, runtime);
         }
-        Assert.Single(Directory.GetFiles(cache, "*.png"));
+        Assert.Equal(1 + GalleryPictures + 1, Directory.GetFiles(cache, "*.png").Length);
         KeepScreenshots(tall, wide);
 
         Assert.Single(test.Log.Lines, e => e.Contains("broken.svg"));
