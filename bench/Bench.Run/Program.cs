@@ -105,9 +105,16 @@ try
     var tourScript = Path.Combine(repo, "bench", "tour", "every_scene.txt");
     var tourFrames = Path.Combine(work, "tour-frames.tsv");
     var tourMemory = Path.Combine(work, "tour-memory.tsv");
-    runner.Run(runner.Bench("Bench.GameHost"), "--memory-series", tourMemory, "--play", tourScript, "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}",
-        "--frame-rate", "0", "--frame-stats", tourFrames, "--data-dir", Path.Combine(work, "tour-data"));
+    string[] tourArgs = ["--play", tourScript, "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--frame-rate", "0"];
+    // First with a picture and font cache of its own, empty, as on a player's first start; that run fills it, so
+    // the measured tour after it finds every picture rasterised, as on any later start.
+    Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(work, "tour-cache"));
+    var coldFrames = Path.Combine(work, "tour-cold-frames.tsv");
+    runner.Run(runner.Game, [.. tourArgs, "--frame-stats", coldFrames, "--data-dir", Path.Combine(work, "tour-cold-data")]);
+    runner.Run(runner.Bench("Bench.GameHost"), ["--memory-series", tourMemory, .. tourArgs, "--frame-stats", tourFrames, "--data-dir", Path.Combine(work, "tour-data")]);
+    Environment.SetEnvironmentVariable("XDG_CACHE_HOME", null);
     var tour = FrameTable.Read(tourFrames);
+    var coldTour = FrameTable.Read(coldFrames);
     var tourSeries = MemorySeries.Read(tourMemory, tourScript);
     Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", null);
     runner.Run(runner.Bench("Bench.Plot"), "--frames", tourFrames, "--memory", tourMemory, "--out", plotDir);
@@ -171,7 +178,7 @@ try
     }
     Console.WriteLine();
     Report.Screens(screens.Select(s => (s.Label, screenRuns[s.Label])).ToList(), screenBare, screenWarmup, rounds);
-    Report.Tour(tour, tourSeries, screenRuns.Values.Select(runs => Median(runs.Select(x => x.Rss))).Max());
+    Report.Tour(tour, coldTour, tourSeries, screenRuns.Values.Select(runs => Median(runs.Select(x => x.Rss))).Max());
     Console.WriteLine();
     Console.WriteLine($"Plots of the tour: {Path.GetRelativePath(repo, plotDir)}/tour-frame-times.svg and tour-memory.svg.");
     Console.WriteLine();

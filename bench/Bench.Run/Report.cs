@@ -41,17 +41,18 @@ public static class Report
         Console.WriteLine($"| bare loop, 300 sprites, one texture | {F(bareMean)} | {F(bareP95)} | 1.00x | 1.00x | | | | | |");
     }
 
-    public static void Tour(FrameTable tour, MemorySeries memory, double heaviestSceneRss)
+    public static void Tour(FrameTable tour, FrameTable coldTour, MemorySeries memory, double heaviestSceneRss)
     {
         var switches = tour.Switches();
         var byScene = switches.GroupBy(s => s.Scene).ToList();
+        var coldFirst = coldTour.Switches().GroupBy(s => s.Scene).ToDictionary(g => g.Key, g => g.First().FirstFrameMs);
         Console.WriteLine();
-        Console.WriteLine($"## Scene switches over the tour of every scene, twice ({tour.Rows.Count} frames; the picture cache on disk warm from the runs above)");
+        Console.WriteLine($"## Scene switches over the tour of every scene, twice ({tour.Rows.Count} frames): cold (an empty picture cache, as on a first start), then warm (the cache that run filled)");
         Console.WriteLine();
         Console.WriteLine("The switch is the frame that loads the scene and first draws it; \"next\" is the longest of the 30 frames after it. A scene opened several times a pass (the main select, the Game scene of each main-game stage) counts its first opening of each pass.");
         Console.WriteLine();
-        Console.WriteLine("| scene | quads a frame | first visit ms | next ms | second visit ms | next ms | goal: first visit at most 16.7 ms (warm), second within a frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---|");
+        Console.WriteLine("| scene | quads a frame | first visit, cold cache ms | first visit ms | next ms | second visit ms | next ms | goal: first visit at most 100 ms cold, 16.7 ms warm; second within a frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---|");
         var firsts = new List<double>();
         foreach (var g in byScene)
         {
@@ -60,8 +61,9 @@ public static class Report
             var second = visits.Count >= 2 ? visits[visits.Count / 2] : null;
             var quads = Median(tour.Rows.Skip(first.Frame).Take(60).Where(r => r.Scene == g.Key).Select(r => (double)(r.Quads ?? 0)));
             firsts.Add(first.FirstFrameMs);
-            var met = first.FirstFrameMs <= Budget && (second == null || second.FirstFrameMs <= Budget);
-            Console.WriteLine($"| {g.Key} | {F(quads, "0")} | {F(first.FirstFrameMs, "0.0")} | {F(first.WorstNextMs, "0.0")} | {(second == null ? "n/a" : F(second.FirstFrameMs, "0.0"))} | {(second == null ? "" : F(second.WorstNextMs, "0.0"))} | {Met(met)} |");
+            var cold = coldFirst.TryGetValue(g.Key, out var c) ? c : double.NaN;
+            var met = cold <= 100 && first.FirstFrameMs <= Budget && (second == null || second.FirstFrameMs <= Budget);
+            Console.WriteLine($"| {g.Key} | {F(quads, "0")} | {F(cold, "0.0")} | {F(first.FirstFrameMs, "0.0")} | {F(first.WorstNextMs, "0.0")} | {(second == null ? "n/a" : F(second.FirstFrameMs, "0.0"))} | {(second == null ? "" : F(second.WorstNextMs, "0.0"))} | {Met(met)} |");
         }
         Console.WriteLine();
         var steady = tour.Rows.Select(r => r.FrameMs).ToList();
