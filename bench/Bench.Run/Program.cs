@@ -4,17 +4,25 @@ using Bench;
 // Runs every benchmark side by side and prints one table of numbers and ratios. Run it under a display:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet bench/Bench.Run/bin/Release/net10.0/Bench.Run.dll [--rounds 3]
 // bench/run.sh builds everything in Release first and does exactly that.
+// --quick: one round, three start runs and shorter scene runs, for a look in about a third of the time.
+// --plot DIR: where the tour's SVG figures go (default docs/plots).
 var rounds = 3;
 var startRuns = 7;
-for (var i = 0; i + 1 < args.Length; i += 2)
+var quick = false;
+string? plotDir = null;
+for (var i = 0; i < args.Length; i++)
 {
+    string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
     switch (args[i])
     {
-        case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-        case "--start-runs": startRuns = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-        default: Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --rounds N --start-runs N"); return 2;
+        case "--rounds": rounds = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+        case "--start-runs": startRuns = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+        case "--quick": quick = true; break;
+        case "--plot": plotDir = Value(); break;
+        default: Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --rounds N --start-runs N --quick --plot DIR"); return 2;
     }
 }
+if (quick) (rounds, startRuns) = (Math.Min(rounds, 1), Math.Min(startRuns, 3));
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("No display: run this under xvfb-run (bash bench/run.sh does).");
@@ -25,6 +33,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 // machine then swings frame times more than the programs differ.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) Environment.SetEnvironmentVariable("LP_NUM_THREADS", "1");
 var repo = FindRepo();
+plotDir ??= Path.Combine(repo, "docs", "plots");
 var runner = new Runner(repo);
 var work = Directory.CreateTempSubdirectory("slip-away-bench-").FullName;
 var cache = Path.Combine(work, "raster");
@@ -45,7 +54,9 @@ try
 {
     // 1. Frame cost. Rounds interleave the programs so drift on the machine hits them alike. Besides the real
     // sizes, "small" sprites (a tenth of the size) make filling pixels cheap, so the cost of issuing draws shows.
-    (int Count, float Size, string Label)[] counts = [(300, 1, "300"), (1000, 1, "1000"), (300, 0.1f, "300 small"), (1000, 0.1f, "1000 small")];
+    // 100 and 3,000 show how the cost grows; 3,000 full-size sprites draw so slowly in software that fewer frames do.
+    (int Count, float Size, string Label)[] counts = [(100, 1, "100"), (300, 1, "300"), (1000, 1, "1000"), (3000, 1, "3000"), (300, 0.1f, "300 small"), (1000, 0.1f, "1000 small")];
+    string[] FramesFor(int count) => count >= 3000 || quick ? ["--frames", "240", "--warmup", "30"] : [];
     string[] cases = ["engine", "shared", "per-sprite"];
     var frameRuns = new Dictionary<(string, string), List<Result>>();
     foreach (var n in counts) foreach (var c in cases) frameRuns[(n.Label, c)] = [];
@@ -53,12 +64,60 @@ try
         foreach (var n in counts)
         {
             Progress($"frames round {r + 1}/{rounds}, {n.Label} sprites");
-            string[] common = ["--sprites", $"{n.Count}", "--size-scale", n.Size.ToString(culture)];
-            frameRuns[(n.Label, "engine")].Add(runner.Run(frames, [.. common, "--cache", cache]));
-            frameRuns[(n.Label, "shared")].Add(runner.Run(bare, [.. common, "--mode", "shared", "--pictures", cache, "--font", font]));
+            string[] common = ["--sprites", $"{n.Count}", "--size-scale", n.Size.ToString(culture), .. FramesFor(n.Count)];
+            frameRuns[(n.Label, "engine")].Add(runner.RunMeasuringMemory(frames, [.. common, "--cache", cache]));
+            frameRuns[(n.Label, "shared")].Add(runner.RunMeasuringMemory(bare, [.. common, "--mode", "shared", "--pictures", cache, "--font", font]));
             // The texture switch per sprite is context, not a goal: one round of it is enough.
             if (r == 0) frameRuns[(n.Label, "per-sprite")].Add(runner.Run(bare, [.. common, "--mode", "per-sprite", "--pictures", cache, "--font", font]));
         }
+
+    // 1b. The game's own screens, each from the program's --frame-stats in the window, frames unlimited so each
+    // frame shows its own cost; the bare loop's 300 sprites run in the same round as the reference.
+    (string Label, string[] Args)[] screens =
+    [
+        ("Title", ["--scene", "Title"]), ("classic select (StageSelect)", ["--scene", "StageSelect"]), ("main select (Select)", ["--scene", "Select"]),
+        ("classic stage 1 (Stage1)", ["--scene", "Stage1"]), ("main-game stage 1 (Game)", ["--stage", "0"]),
+        ("album (PictureLibrary)", ["--scene", "PictureLibrary"]), ("item catalogue (ItemLibrary)", ["--scene", "ItemLibrary"]),
+    ];
+    var (screenWarmup, screenFrames) = quick ? (60, 240) : (120, 600);
+    // Music is only made for a sound device: ALSA's null device stands in for one, so every screen and the tour
+    // cost what they cost a player who hears them.
+    var nullSound = Path.Combine(work, "asound.conf");
+    File.WriteAllText(nullSound, "pcm.!default { type null }\n");
+    Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", nullSound);
+    var screenRuns = screens.ToDictionary(s => s.Label, _ => new List<(FrameTable Frames, double Rss)>());
+    var screenBare = new List<Result>();
+    for (var r = 0; r < rounds; r++)
+    {
+        foreach (var (label, screenArgs) in screens)
+        {
+            Progress($"screens round {r + 1}/{rounds}, {label}");
+            var file = Path.Combine(work, "screen.tsv");
+            var run = runner.RunMeasuringMemory(runner.Game, [.. screenArgs, "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--frame-rate", "0",
+                "--frames", $"{screenWarmup + screenFrames}", "--frame-stats", file, "--data-dir", dataDir]);
+            screenRuns[label].Add((FrameTable.Read(file), run["max_rss_bytes"]));
+        }
+        screenBare.Add(runner.Run(bare, "--mode", "shared", "--sprites", "300", "--frames", $"{screenFrames}", "--warmup", $"{screenWarmup}", "--pictures", cache, "--font", font));
+    }
+
+    // 1c. The tour: every scene twice in the window, played by a walkthrough inside the heap-watching host.
+    Progress("tour of every scene");
+    var tourScript = Path.Combine(repo, "bench", "tour", "every_scene.txt");
+    var tourFrames = Path.Combine(work, "tour-frames.tsv");
+    var tourMemory = Path.Combine(work, "tour-memory.tsv");
+    string[] tourArgs = ["--play", tourScript, "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--frame-rate", "0"];
+    // First with a picture and font cache of its own, empty, as on a player's first start; that run fills it, so
+    // the measured tour after it finds every picture rasterised, as on any later start.
+    Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(work, "tour-cache"));
+    var coldFrames = Path.Combine(work, "tour-cold-frames.tsv");
+    runner.Run(runner.Game, [.. tourArgs, "--frame-stats", coldFrames, "--data-dir", Path.Combine(work, "tour-cold-data")]);
+    runner.Run(runner.Bench("Bench.GameHost"), ["--memory-series", tourMemory, .. tourArgs, "--frame-stats", tourFrames, "--data-dir", Path.Combine(work, "tour-data")]);
+    Environment.SetEnvironmentVariable("XDG_CACHE_HOME", null);
+    var tour = FrameTable.Read(tourFrames);
+    var coldTour = FrameTable.Read(coldFrames);
+    var tourSeries = MemorySeries.Read(tourMemory, tourScript);
+    Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", null);
+    runner.Run(runner.Bench("Bench.Plot"), "--frames", tourFrames, "--memory", tourMemory, "--out", plotDir);
 
     // 2. Headless update.
     Progress("headless update");
@@ -67,14 +126,21 @@ try
     // 3. Start to first frame: one untimed run each fills the raster cache and the file cache, then alternate.
     Progress("start-up");
     string[] gameOnce = ["--scene", "Sandbox", "--frames", "1", "--data-dir", dataDir];
-    runner.RunShipped(runner.ShippedGame, gameOnce);
+    // The title as players get it: no scene named, the game's own way in; and a classic stage opened directly.
+    string[] titleOnce = ["--frames", "1", "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--data-dir", dataDir];
+    string[] stageOnce = ["--scene", "Stage1", "--frames", "1", "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--data-dir", dataDir];
+    foreach (var once in new[] { gameOnce, titleOnce, stageOnce }) runner.RunShipped(runner.ShippedGame, once);
     runner.RunShipped(runner.ShippedBare, "--mode", "start");
     var gameStarts = new List<Result>();
+    var titleStarts = new List<Result>();
+    var stageStarts = new List<Result>();
     var bareStarts = new List<Result>();
     for (var i = 0; i < startRuns; i++)
     {
         gameStarts.Add(runner.RunShipped(runner.ShippedGame, gameOnce));
         bareStarts.Add(runner.RunShipped(runner.ShippedBare, "--mode", "start"));
+        titleStarts.Add(runner.RunShipped(runner.ShippedGame, titleOnce));
+        stageStarts.Add(runner.RunShipped(runner.ShippedGame, stageOnce));
     }
 
     // 4. Memory: the game's sandbox for 300 frames against the bare loop's 300 sprites for 300 frames.
@@ -82,10 +148,7 @@ try
     var gameMemory = runner.RunMeasuringMemory(runner.Game, "--scene", "Sandbox", "--frames", "300", "--data-dir", dataDir);
     var gameHeap = runner.Run(runner.Bench("Bench.GameHost"), "--scene", "Sandbox", "--frames", "300", "--data-dir", dataDir);
     var bareMemory = runner.RunMeasuringMemory(bare, "--mode", "shared", "--sprites", "300", "--frames", "300", "--warmup", "0", "--pictures", cache, "--font", font);
-    // The classic stage plays its music, which is only made for a sound device: ALSA's null device stands in
-    // for one, so the stage costs what it costs a player who hears it.
-    var nullSound = Path.Combine(work, "asound.conf");
-    File.WriteAllText(nullSound, "pcm.!default { type null }\n");
+    // The classic stage plays its music, made for the null sound device as above.
     Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", nullSound);
     var classicHeap = Enumerable.Range(0, 3).Select(_ => runner.Run(runner.Bench("Bench.GameHost"), "--scene", "Stage1", "--frames", "300", "--data-dir", dataDir)).ToList();
     Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", null);
@@ -94,11 +157,12 @@ try
     Progress("steady frames");
     var steady = runner.Run(runner.Bench("Bench.SteadyFrame"));
 
+    const double MiB = 1024 * 1024;
     Console.WriteLine();
     Console.WriteLine($"## Frame cost: {BenchLayout.WindowWidth} x {BenchLayout.WindowHeight} window, 20 texts, 600 frames after 120 warm-up, median of {rounds} runs (one of the texture switch per sprite), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
     Console.WriteLine();
-    Console.WriteLine("| sprites | loop | mean ms | p95 ms | mean / bare shared | p95 / bare shared | managed bytes allocated a frame |");
-    Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
+    Console.WriteLine("| sprites | loop | mean ms | p95 ms | mean / bare shared | p95 / bare shared | managed bytes allocated a frame | peak resident MiB |");
+    Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
     foreach (var (_, _, n) in counts)
     {
         var baseMean = Median(frameRuns[(n, "shared")].Select(x => x["mean_ms"]));
@@ -109,9 +173,14 @@ try
             var mean = Median(runs.Select(x => x["mean_ms"]));
             var p95 = Median(runs.Select(x => x["p95_ms"]));
             var name = c switch { "engine" => "engine (RaylibHost)", "shared" => "bare, one shared texture", _ => "bare, a texture switch per sprite" };
-            Console.WriteLine($"| {n} | {name} | {F(mean)} | {F(p95)} | {F(mean / baseMean)}x | {F(p95 / baseP95)}x | {F(Median(runs.Select(x => x["alloc_bytes_per_frame"])), "0")} |");
+            Console.WriteLine($"| {n} | {name} | {F(mean)} | {F(p95)} | {F(mean / baseMean)}x | {F(p95 / baseP95)}x | {F(Median(runs.Select(x => x["alloc_bytes_per_frame"])), "0")} | {F(Median(runs.Select(x => x["max_rss_bytes"])) / MiB, "0")} |");
         }
     }
+    Console.WriteLine();
+    Report.Screens(screens.Select(s => (s.Label, screenRuns[s.Label])).ToList(), screenBare, screenWarmup, rounds);
+    Report.Tour(tour, coldTour, tourSeries, screenRuns.Values.Select(runs => Median(runs.Select(x => x.Rss))).Max());
+    Console.WriteLine();
+    Console.WriteLine($"Plots of the tour: {Path.GetRelativePath(repo, plotDir)}/tour-frame-times.svg and tour-memory.svg.");
     Console.WriteLine();
     Console.WriteLine("## Headless fixed step + update, 300 objects (median of 3 runs of 6000 frames)");
     Console.WriteLine();
@@ -125,7 +194,13 @@ try
     Console.WriteLine();
     Console.WriteLine("| program | ms | / bare | goal |");
     Console.WriteLine("|---|---:|---:|---|");
-    Console.WriteLine($"| game, --scene Sandbox --frames 1 | {F(gameStart, "0")} | {F(gameStart / bareStart)}x | at most 1500 ms and 1.3x |");
+    string Met(bool met) => met ? "met" : "not met";
+    Console.WriteLine($"| game, --scene Sandbox --frames 1 | {F(gameStart, "0")} | {F(gameStart / bareStart)}x | at most 1500 ms and 1.3x: {Met(gameStart <= 1500 && gameStart / bareStart <= 1.3)} |");
+    foreach (var (what, starts) in new[] { ("game, the title as players get it (no --scene)", titleStarts), ("game, classic stage 1 (--scene Stage1)", stageStarts) })
+    {
+        var ms = Median(starts.Select(x => x.WallMs));
+        Console.WriteLine($"| {what} | {F(ms, "0")} | {F(ms / bareStart)}x | at most 1.3x: {Met(ms / bareStart <= 1.3)} |");
+    }
     Console.WriteLine($"| bare raylib window, one frame | {F(bareStart, "0")} | 1.00x | |");
     Console.WriteLine($"| bare, start to its first EndDrawing (in process) | {F(Median(bareStarts.Select(x => x["first_frame_ms"])), "0")} | | |");
     Console.WriteLine();
@@ -133,7 +208,6 @@ try
     Console.WriteLine();
     Console.WriteLine("| program | peak resident set MiB | peak managed heap MiB | managed bytes allocated in all |");
     Console.WriteLine("|---|---:|---:|---:|");
-    const double MiB = 1024 * 1024;
     Console.WriteLine($"| game, --scene Sandbox | {F(gameMemory["max_rss_bytes"] / MiB, "0.0")} | {F(gameHeap["peak_heap_bytes"] / MiB, "0.0")} | {F(gameHeap["total_allocated_bytes"] / MiB, "0.0")} MiB |");
     Console.WriteLine($"| bare loop, 300 sprites | {F(bareMemory["max_rss_bytes"] / MiB, "0.0")} | {F(bareMemory["peak_heap_bytes"] / MiB, "0.0")} | |");
     Console.WriteLine($"| ratio | {F(gameMemory["max_rss_bytes"] / bareMemory["max_rss_bytes"])}x | {F(gameHeap["peak_heap_bytes"] / bareMemory["peak_heap_bytes"])}x | |");

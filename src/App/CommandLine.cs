@@ -23,6 +23,8 @@ sealed class CommandLine
     /// <summary>The walkthrough scripts and folders of scripts after --play; null without --play.</summary>
     public IReadOnlyList<string>? Play { get; private set; }
     public string? FrameStats { get; private set; }
+    /// <summary>The frame rate the window holds whatever the game asks for (0: unlimited), so measured frames show their own cost.</summary>
+    public int? FrameRate { get; private set; }
     public float Speed { get; private set; } = 1f;
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -52,6 +54,8 @@ sealed class CommandLine
           --frame-stats FILE   after the run (--frames N, the end of a --play script, or closing the
                                window) write a line a frame to FILE: its time, the game step's and the
                                drawing's, and the texture switches, draw calls and quads it drew
+          --frame-rate N       hold the window at N frames a second whatever the game asks for; 0 draws
+                               as fast as it can, so --frame-stats shows each frame's own cost
           --speed X            game speed for --play in the window (default 1)
           --version            print the game's version and exit
           --help               this text
@@ -101,6 +105,7 @@ sealed class CommandLine
                         c.Play = scripts;
                         break;
                     case "--frame-stats": c.FrameStats = Value(); break;
+                    case "--frame-rate": c.FrameRate = NonNegative(a, Value()); break;
                     case "--speed":
                         c.Speed = Number(a, Value());
                         if (c.Speed <= 0) throw new FormatException("--speed takes a positive number, e.g. 2.");

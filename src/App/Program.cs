@@ -143,13 +143,17 @@ host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
 host.KeyPressed += key => Game.Shell.GameKeys.Press(runtime, key);
 host.KeyReleased += key => Game.Shell.GameKeys.Release(runtime, key);
 host.FrameStats = frameStats;
+// The game sets its own frame rate as scenes start, so a rate from the command line is put back before every step.
+if (options.FrameRate is { } frameRate) host.BeforeStep = () => { runtime.Time.TargetFrameRate = frameRate; return true; };
 
 if (game.Walkthrough is { } walkthrough)
 {
     runtime.Time.TimeScale = options.Speed;
     walkthrough.TakeScreenshot = host.RequestScreenshot;
+    var holdRate = host.BeforeStep;
     host.BeforeStep = () =>
     {
+        holdRate?.Invoke();
         walkthrough.Tick();
         return !walkthrough.IsFinished;
     };

@@ -279,7 +279,7 @@ public sealed class RaylibHost : IDisposable
         Rl.EndScissorMode();
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
-        stats?.EndFrame(Quads.TextureSwitches, Quads.DrawCalls, Quads.Count);
+        stats?.EndFrame(runtime.ActiveScene.Name, Quads.TextureSwitches, Quads.DrawCalls, Quads.Count);
         return true;
     }
 

@@ -122,7 +122,7 @@ public sealed class WalkthroughRunner
             if (IsFinished) break;
             _runtime.Step(frameTime);
             frameStats?.EndStep();
-            frameStats?.EndFrame();
+            frameStats?.EndFrame(_runtime.ActiveScene.Name);
         }
         if (!IsFinished) Fail($"did not finish within {maxFrames} frames");
         return Failure;

@@ -15,7 +15,7 @@ namespace Engine.Diagnostics;
 public sealed class FrameStats
 {
     /// <summary>The first line of the file: the columns, in order.</summary>
-    public const string Header = "frame\tframe_ms\tstep_ms\tdraw_ms\ttexture_switches\tdraw_calls\tquads";
+    public const string Header = "frame\tframe_ms\tstep_ms\tdraw_ms\ttexture_switches\tdraw_calls\tquads\tscene";
 
     readonly List<FrameSample> _frames = new(3600);
     long _frameStart, _stepEnd, _drawStart, _drawEnd;
@@ -30,13 +30,13 @@ public sealed class FrameStats
 
     public void EndDraw() => _drawEnd = Stopwatch.GetTimestamp();
 
-    /// <summary>Closes a headless frame: a step and nothing drawn.</summary>
-    public void EndFrame() =>
-        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), null, null, null, null));
+    /// <summary>Closes a headless frame: a step and nothing drawn. The scene names the frame, so a scene's first frames (its switch) can be told apart.</summary>
+    public void EndFrame(string scene) =>
+        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), null, null, null, null, scene));
 
     /// <summary>Closes a drawn frame with what its drawing issued.</summary>
-    public void EndFrame(int textureSwitches, int drawCalls, int quads) =>
-        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), Ms(_drawStart, _drawEnd), textureSwitches, drawCalls, quads));
+    public void EndFrame(string scene, int textureSwitches, int drawCalls, int quads) =>
+        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), Ms(_drawStart, _drawEnd), textureSwitches, drawCalls, quads, scene));
 
     /// <summary>The table: <see cref="Header"/>, then a line a frame numbered from 1; an empty field where a figure does not apply.</summary>
     public void Write(TextWriter to)
@@ -46,7 +46,7 @@ public sealed class FrameStats
         {
             var f = _frames[i];
             to.WriteLine(string.Join('\t', (i + 1).ToString(CultureInfo.InvariantCulture), Number(f.FrameMs), Number(f.StepMs),
-                f.DrawMs is { } d ? Number(d) : "", Count(f.TextureSwitches), Count(f.DrawCalls), Count(f.Quads)));
+                f.DrawMs is { } d ? Number(d) : "", Count(f.TextureSwitches), Count(f.DrawCalls), Count(f.Quads), f.Scene));
         }
     }
 

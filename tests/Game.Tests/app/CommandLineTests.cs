@@ -8,11 +8,11 @@ public class CommandLineTests
     public void Every_option_reads_its_value()
     {
         var c = CommandLine.Parse(["--lang", "ko", "--dev", "--data-dir", "/tmp/x", "--scene", "Sandbox", "--stage", "2", "--offline",
-            "--safe-area", "0.05", "--window", "800x600", "--fullscreen", "--frames", "10", "--screenshot", "a.png", "--play", "s.txt", "--speed", "2", "--version", "--frame-stats", "f.tsv"], TextWriter.Null)!;
+            "--safe-area", "0.05", "--window", "800x600", "--fullscreen", "--frames", "10", "--screenshot", "a.png", "--play", "s.txt", "--speed", "2", "--version", "--frame-stats", "f.tsv", "--frame-rate", "0"], TextWriter.Null)!;
 
         Assert.Equal(("ko", true, "/tmp/x", "Sandbox", 2, true), (c.Language, c.Development, c.DataDir, c.Scene, c.Stage, c.Offline));
         Assert.Equal((0.05f, (800, 600), true, true), (c.SafeArea, c.Window, c.WindowRequested, c.Fullscreen));
-        Assert.Equal((10, "a.png", "s.txt", 2f, true, "f.tsv"), (c.Frames, c.Screenshot, c.Play!.Single(), c.Speed, c.Version, c.FrameStats));
+        Assert.Equal((10, "a.png", "s.txt", 2f, true, "f.tsv", 0), (c.Frames, c.Screenshot, c.Play!.Single(), c.Speed, c.Version, c.FrameStats, c.FrameRate));
     }
 
     [Fact]
@@ -38,6 +38,7 @@ public class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--stage", "--stage needs a value")]
     [InlineData("--stage -1", "--stage takes a whole number from 0")]
+    [InlineData("--frame-rate fast", "--frame-rate takes a whole number from 0")]
     [InlineData("--frames 0", "--frames takes a whole number from 1")]
     [InlineData("--safe-area 0.7", "--safe-area takes a fraction")]
     [InlineData("--speed 0", "--speed takes a positive number")]

@@ -69,7 +69,7 @@ public class PlayScriptsTests
     }
 
     [Fact]
-    public void Frame_statistics_of_a_headless_script_are_a_table_of_every_frame_with_the_drawing_columns_empty()
+    public void Frame_statistics_of_a_headless_script_are_a_table_of_every_frame_with_its_scene_and_the_drawing_columns_empty()
     {
         var folder = Folder("stats", ("half.txt", ["scene Sandbox", "wait 0.5"]));
         try
@@ -86,12 +86,12 @@ public class PlayScriptsTests
             for (var i = 1; i < lines.Length; i++)
             {
                 var fields = lines[i].Split('\t');
-                Assert.Equal(7, fields.Length);
+                Assert.Equal(8, fields.Length);
                 Assert.Equal(i.ToString(CultureInfo.InvariantCulture), fields[0]);
                 var frame = double.Parse(fields[1], CultureInfo.InvariantCulture);
                 var step = double.Parse(fields[2], CultureInfo.InvariantCulture);
                 Assert.InRange(step, 0, frame);
-                Assert.Equal(["", "", "", ""], fields[3..]);
+                Assert.Equal(["", "", "", "", "Sandbox"], fields[3..]);
             }
         }
         finally
