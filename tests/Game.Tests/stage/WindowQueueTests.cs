@@ -24,4 +24,19 @@ public class WindowQueueTests
         host.Run(StageHost.Frame);
         Assert.Equal("Load", host.Runtime.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(0, "over", "GameOverWindow", "Image_GameOver")]
+    [InlineData(0, "clear", "GameClearWindow", "Image_GameClear")]
+    [InlineData(1, "clear", "GameClearLastWindow", "Image_GameClear")]
+    public void A_result_window_shows_the_picture_its_step_names(int stage, string result, string window, string image)
+    {
+        var end = result == "over" ? Over("Result/" + result + stage) : Clear("Result/" + result + stage);
+        using var host = StageHost.Play([Level(1, Prop("Exit", -200, 300, Tap(end))), Level(2, Prop("Exit", -200, 300, Tap(end)))], stage);
+
+        host.Tap(host.Object("Exit").Owner);
+
+        Assert.Same(host.Find(window), host.Ui.ActiveWindow);
+        Assert.Equal("Result/" + result + stage, host.Find(window).TryFindDescendant(image)!.GetComponent<Engine.Ui.Image>()!.Sprite!.Path);
+    }
 }
