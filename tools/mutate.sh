@@ -26,4 +26,8 @@ done
 
 dotnet tool restore >/dev/null
 cd "$tests"
-exec dotnet stryker "${args[@]}"
+status=0
+dotnet stryker "${args[@]}" || status=$?
+# The tool leaves its last mutated build in the test project's output folder; put the real one back.
+dotnet build --nologo -v q >/dev/null || status=$?
+exit $status

@@ -8,6 +8,8 @@ namespace Game.Tests.stage;
 /// <summary>What a player sees after a tapped prop runs one step, and the pictures that move by themselves.</summary>
 public class StepEffectTests
 {
+    // Fixture pictures are shared by name across the tests running at the same time, so a picture of its own size
+    // takes a name no other test uses.
     static readonly Dictionary<string, EventResourceContainer> Steps = new()
     {
         ["hide the hero"] = new(BrellEvent.主人公非表示),
@@ -25,7 +27,7 @@ public class StepEffectTests
     public void A_tapped_step_changes_only_what_it_names(string step)
     {
         var level = Level(1, Prop("Lever", -200, 300, Tap(Steps[step])).WithStates(State([Pic("Prop/LeverDown", 150, 60)]))).WithItems("Key").WithStart(GetItem("Key"));
-        level._playerData._playerStateData.Add(HeroState(Pic("Hero/keyed", 80, 160)));
+        level._playerData._playerStateData.Add(HeroState(Pic("Hero/pulled-lever", 80, 160)));
         using var host = StageHost.Play(level);
         host.Run(StageHost.Frame);
 
@@ -35,7 +37,7 @@ public class StepEffectTests
         var hero = host.Level.Player!;
         Assert.Equal(step != "hide the hero", hero.Owner.ActiveInHierarchy);
         Assert.Equal(step != "delete the key", host.Item("Key").activeSelf);
-        Assert.Equal(step == "hero to state 1" ? ("Hero/keyed", 80f, 160f) : ("Hero/stand", 100f, 100f),
+        Assert.Equal(step == "hero to state 1" ? ("Hero/pulled-lever", 80f, 160f) : ("Hero/stand", 100f, 100f),
             (hero.Image.Sprite!.Path, hero.Owner.Size.X, hero.Owner.Size.Y));
         Assert.Equal(step == "switch the lever" ? new System.Numerics.Vector2(150, 60) : new System.Numerics.Vector2(100, 100), host.Object("Lever").Owner.Size);
         Assert.Equal(step != "fix the screen", host.Find("RMoveButton").ActiveSelf);
@@ -55,10 +57,10 @@ public class StepEffectTests
     {
         StageObjectData Animated(string name, float x, bool looping) => new(name, new System.Numerics.Vector2(x, 300))
         {
-            _stageObjectEventResource = [new() { _sprites = [Pic(name + "/1"), Pic(name + "/2", 60, 40)], _isAnimate = true, animationTime = 0.2f, isLooping = looping }],
+            _stageObjectEventResource = [new() { _sprites = [Pic(name + "/1"), Pic(name + "/2 (60x40)", 60, 40)], _isAnimate = true, animationTime = 0.2f, isLooping = looping }],
         };
         var level = Level(1, Animated("Fan", -200, looping: true), Animated("Door", 200, looping: false));
-        level._playerData._playerStateData = [new() { _playerSprites = [Pic("Hero/a"), Pic("Hero/b", 90, 120)], _isAnimate = true, _animationTime = 0.3f }];
+        level._playerData._playerStateData = [new() { _playerSprites = [Pic("Hero/a"), Pic("Hero/b (90x120)", 90, 120)], _isAnimate = true, _animationTime = 0.3f }];
         using var host = StageHost.Play(level);
         static string Frame(Image image) => image.Sprite!.Path;
         var fan = host.Object("Fan").Owner.GetComponent<Image>()!;
@@ -66,12 +68,12 @@ public class StepEffectTests
         var hero = host.Level.Player!.Image;
 
         host.Run(0.25f);
-        Assert.Equal(("Fan/2", "Door/2", "Hero/a"), (Frame(fan), Frame(door), Frame(hero)));
+        Assert.Equal(("Fan/2 (60x40)", "Door/2 (60x40)", "Hero/a"), (Frame(fan), Frame(door), Frame(hero)));
         Assert.Equal(new System.Numerics.Vector2(60, 40), host.Object("Fan").Owner.Size);
         host.Run(0.1f);
-        Assert.Equal(("Hero/b", 90f), (Frame(hero), host.Level.Player!.Owner.Size.X));
+        Assert.Equal(("Hero/b (90x120)", 90f), (Frame(hero), host.Level.Player!.Owner.Size.X));
         host.Run(0.15f);
-        Assert.Equal(("Fan/1", "Door/2"), (Frame(fan), Frame(door)));
+        Assert.Equal(("Fan/1", "Door/2 (60x40)"), (Frame(fan), Frame(door)));
         host.Run(0.3f);
         Assert.Equal("Hero/a", Frame(hero));
     }
