@@ -61,10 +61,10 @@ public class StageLinterTests
         Assert.All(game.levelDatas, l => Assert.NotNull(l._stageSelectImage));
     }
 
-    const string Pic = """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100"/></svg>""";
+    internal const string Pic = """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100"/></svg>""";
 
     // A clean stage: one item, a box that hands it out, a door that takes it and clears.
-    const string Clean = """
+    internal const string Clean = """
         {
           "_stageItems": [ { "_name": "Key", "_sprite": "Item/key" } ],
           "_stageObjects": [
