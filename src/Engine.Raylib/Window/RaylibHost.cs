@@ -241,7 +241,7 @@ public sealed class RaylibHost : IDisposable
         if (HoldForPictures(screenshotPath != null || _requestedScreenshot != null, wait: true))
         {
             stats?.EndStep();
-            stats?.EndFrame();
+            stats?.EndFrame(runtime.ActiveScene.Name);
             return true;
         }
         if (BeforeStep != null && !BeforeStep()) return false;
@@ -264,7 +264,7 @@ public sealed class RaylibHost : IDisposable
             _renderer!.BeginPreload(runtime);
             if (screenshotPath == null && HoldForPictures(false, wait: false))
             {
-                stats?.EndFrame();
+                stats?.EndFrame(runtime.ActiveScene.Name);
                 return true;
             }
         }

@@ -86,11 +86,14 @@ public partial class FolderRulesTests
     }
 
     /// <summary>
-    /// Capitalised names a file uses as types: not a member after a dot, and not a call unless it follows "new", so
-    /// a method that shares a type's name is not taken for the type.
+    /// Capitalised names a file uses as types: not a member after a dot, not a call unless it follows "new", and not
+    /// the name a declaration gives (a parameter or property called like a type), so a member that shares a type's
+    /// name is not taken for the type.
     /// </summary>
     static IEnumerable<string> NamesUsed(string text) =>
-        Name().Matches(text).Where(m => !m.Groups["call"].Success || m.Groups["new"].Success).Select(m => m.Groups["name"].Value).Distinct();
+        Name().Matches(text)
+            .Where(m => m.Groups["new"].Success || !(m.Groups["call"].Success || (m.Groups["declared"].Success && m.Groups["ends"].Success)))
+            .Select(m => m.Groups["name"].Value).Distinct();
 
     [GeneratedRegex(@"`([^`]+)`")]
     private static partial Regex Backticked();
@@ -101,6 +104,6 @@ public partial class FolderRulesTests
     [GeneratedRegex(@"^(?:(?:public|internal|static|sealed|abstract|partial|readonly|file|ref)\s+)*(?:class|record(?:\s+struct)?|struct|interface|enum|delegate\s+[\w<>,\s\[\]?.]+?)\s+([A-Z]\w*)", RegexOptions.Multiline)]
     private static partial Regex TopLevelType();
 
-    [GeneratedRegex(@"(?<new>\bnew\s+)?(?<![\w.])(?<name>[A-Z]\w*)\b(?<call>\s*\()?")]
+    [GeneratedRegex(@"(?<new>\bnew\s+)?(?<declared>(?<=[\w>\]?][ \t]+))?(?<![\w.])(?<name>[A-Z]\w*)\b(?<call>\s*\()?(?<ends>(?=\s*[,)=;]))?")]
     private static partial Regex Name();
 }
