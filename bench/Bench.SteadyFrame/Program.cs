@@ -27,7 +27,7 @@ for (var i = 0; i < args.Length; i++)
 var dataDir = Directory.CreateTempSubdirectory("bench-steady-").FullName;
 var log = new MemoryLog();
 var runtime = new Runtime(HeadlessServices.Create(AssetPaths.FindAssetsRoot(Game.ThisGame.Info), dataDir, new DeviceSettings { Offline = true, LanguageCode = "ja" }, log, launch: _ => { }));
-GameStartup.Boot(runtime, neverFill ? Platform.PlatformSdks.CreateLocal(runtime, mediation: Platform.AdMediationSettings.NeverFills()) : null);
+GameStartup.Boot(runtime, neverFill ? Game.Platform.PlatformSdks.CreateLocal(runtime, mediation: Game.Platform.AdMediationSettings.NeverFills()) : null);
 Step(2);
 GameManager.Instance!.GetSaveData.SetProgressDebug(GameManager.Instance.GetGameData.levelCount);
 

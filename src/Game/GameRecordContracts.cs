@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using BrellEditor;
 using Engine.Assets.Json;
+using Game.Core;
 
 [assembly: RecordContracts(typeof(Game.GameRecordContracts))]
 
@@ -14,7 +15,7 @@ namespace Game;
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(GameData))]
-[JsonSerializable(typeof(Platform.AdMediationSettings))]
+[JsonSerializable(typeof(Game.Platform.AdMediationSettings))]
 [JsonSerializable(typeof(SDKManagement.SDKData))]
 [JsonSerializable(typeof(WebLinks))]
 internal sealed partial class GameRecordContracts : JsonSerializerContext;

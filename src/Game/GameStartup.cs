@@ -2,6 +2,8 @@ using BrellEditor;
 using SDKManagement;
 using Engine.Scenes;
 using Engine.Scenes.Files;
+using Game.Services;
+using Game.Stage;
 
 namespace Game;
 

@@ -4,7 +4,8 @@ using BrellEditor;
 using Engine.Automation;
 using Engine.Scenes;
 using SDKManagement;
-using Platform;
+using Game.Platform;
+using Game.Stage;
 
 namespace Game;
 

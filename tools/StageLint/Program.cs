@@ -1,6 +1,7 @@
 using BrellEditor;
 using Engine.Assets;
 using Engine.Core;
+using Game.Core;
 
 const string Usage = """
     stagelint: reports what the stage engine would silently ignore in editor-era stage records.

@@ -10,6 +10,7 @@ using Engine.Scenes;
 using Engine.Ui;
 using Game;
 using SDKManagement;
+using Game.Stage;
 
 namespace StageSolve;
 

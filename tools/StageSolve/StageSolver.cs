@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BrellEditor;
+using Game.Core;
 
 namespace StageSolve;
 

@@ -1,4 +1,5 @@
 using BrellEditor;
+using Game.Core;
 
 namespace StageSolve;
 

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Classic;
 

@@ -8,6 +8,7 @@ using Engine.Scenes.Files;
 using Engine.Ui;
 using SDKManagement;
 using Game.Core;
+using Game.Services;
 
 namespace Game.Classic;
 

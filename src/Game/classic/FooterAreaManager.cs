@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
 using Game.Settings;
+using Game.Core;
 
 namespace Game.Classic;
 

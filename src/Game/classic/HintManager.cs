@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Classic;
 

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Services;
 
 namespace Game.Classic;
 

@@ -2,6 +2,8 @@ using BrellEditor;
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Core;
+using Game.Services;
 
 namespace Game.Classic;
 

@@ -4,6 +4,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using SDKManagement;
 using Game.Core;
+using Game.Stage;
 
 namespace Game.Classic;
 

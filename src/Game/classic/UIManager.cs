@@ -7,6 +7,7 @@ using Engine.Tweens;
 using Engine.Ui;
 using SDKManagement;
 using Game.Core;
+using Game.Services;
 
 namespace Game.Classic;
 

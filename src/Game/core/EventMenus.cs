@@ -1,4 +1,5 @@
-namespace BrellEditor;
+using BrellEditor;
+namespace Game.Core;
 
 /// <summary>The stage editor's menus: which step kinds an author may place in a start flow and in an object's flow.</summary>
 public static class EventMenus

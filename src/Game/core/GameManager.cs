@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Game;
 using Game.Settings;
+using Game.Platform;
 
 namespace BrellEditor;
 

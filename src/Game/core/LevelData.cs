@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Assets.Json;
 using Engine.Core;
+using Game.Core;
 
 namespace BrellEditor;
 

@@ -3,7 +3,7 @@ using Engine.Scenes;
 using Engine.Scenes.Files;
 using Engine.Ui;
 
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>
 /// Opens the address of a link button in the browser; where that fails (no browser opener on this machine) it shows

@@ -1,8 +1,9 @@
 using Engine.Scenes;
 using Game.Settings;
 using Engine.Ui;
+using BrellEditor;
 
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>Gives the object's text the player's language: one entry per language, in the order of <see cref="LocalizeTarget"/>.</summary>
 public sealed class LocalizeText : Component, ILanguageFollower

@@ -1,4 +1,4 @@
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>The kinds of authoring mistake in a stage record that the stage engine would silently step over.</summary>
 public enum StageFindingKind

@@ -4,8 +4,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Engine.Assets;
+using BrellEditor;
 
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>
 /// Checks stage records for what the stage engine would silently ignore at play time: names that match nothing,

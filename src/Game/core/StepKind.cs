@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using BrellEditor;
 
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>The seven parameter lists a step can carry.</summary>
 public enum StepList { String, Int, Float, Vector, Sprite, Clip, Color }

@@ -1,6 +1,7 @@
-using static BrellEditor.StepKind;
+using static Game.Core.StepKind;
+using BrellEditor;
 
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>
 /// The one table of step kinds: what each reads, does and targets, and its menu label. The new-step

@@ -1,4 +1,4 @@
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>What the guided tutorial of stages 1 and 2 points at, by the names the stage's own record gives its props and items.</summary>
 public sealed class TutorialTargets

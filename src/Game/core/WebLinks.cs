@@ -1,4 +1,4 @@
-namespace BrellEditor;
+namespace Game.Core;
 
 /// <summary>The addresses the link buttons open: the maker's web site and social-media page, the privacy policy. A setting of the build.</summary>
 public sealed class WebLinks

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// How the advert mediation of this build behaves, read from <see cref="AssetPath"/>: how long it takes to start and

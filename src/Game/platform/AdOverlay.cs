@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.Ui;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// The advert views of the mediation stand-in, on a canvas above every scene: the banner strip, the medium

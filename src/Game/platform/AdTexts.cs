@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>What the adverts of this build say, in one language; "{0}" stands for the seconds left.</summary>
 public sealed class AdTexts

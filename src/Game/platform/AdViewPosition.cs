@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>Where a banner or medium rectangle sits on the screen.</summary>
 public enum AdViewPosition

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>Whether consent rules apply to the player, as the mediation service found out at start-up.</summary>
 public enum ConsentDialogState

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>One entry of the debug panel, read from a member of an options container marked <see cref="DebugOptionAttribute"/>.</summary>
 public sealed class DebugOption

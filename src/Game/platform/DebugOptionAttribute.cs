@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// Marks a property, field or parameterless method of an options container as an entry of the debug panel, with

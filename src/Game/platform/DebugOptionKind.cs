@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>How the debug panel presents an option.</summary>
 public enum DebugOptionKind

@@ -5,7 +5,7 @@ using Engine.Scenes.Files;
 using Engine.Ui;
 using Game;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// The in-game debug panel of development builds: an options registry and the overlay that lists every registered

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// The advert mediation service: banners and medium rectangles that stay on screen, and full-screen interstitials

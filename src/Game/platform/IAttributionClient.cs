@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>A connection to the install-attribution service, which the player may opt out of.</summary>
 public interface IAttributionClient

@@ -1,6 +1,6 @@
 using SDKManagement;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The game-analytics service: progression and design events, and remotely configured values.</summary>
 public interface IGameAnalytics

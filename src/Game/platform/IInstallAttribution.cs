@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The install-attribution service: hands out a client for an API key.</summary>
 public interface IInstallAttribution

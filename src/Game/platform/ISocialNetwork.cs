@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The social-network service; the game only starts it.</summary>
 public interface ISocialNetwork

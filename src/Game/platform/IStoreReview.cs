@@ -1,4 +1,4 @@
-namespace BrellEditor;
+namespace Game.Platform;
 
 /// <summary>The store's in-app review service: a request for a review flow, then the launch of its dialog.</summary>
 /// <remarks>Both answers arrive on the main thread, through the callbacks.</remarks>

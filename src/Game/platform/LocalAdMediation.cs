@@ -3,7 +3,7 @@ using Engine.Device;
 using Engine.Scenes;
 using Engine.Scenes.Files;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// The advert mediation of this build, drawn in the game's window: it starts after a delay, loads adverts after a

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Storage;
 using SDKManagement;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// The analytics service of this build: it holds events until initialised, then appends each as one JSON line to

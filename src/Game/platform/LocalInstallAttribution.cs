@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The attribution service of this build: clients keep their state in memory and log what they do, never the key.</summary>
 public sealed class LocalInstallAttribution(ILog log) : IInstallAttribution

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The social-network service of this build: starting it is all there is.</summary>
 public sealed class LocalSocialNetwork : ISocialNetwork

@@ -2,7 +2,7 @@ using BrellEditor;
 using Engine.Scenes;
 using Engine.Scenes.Files;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>
 /// The store's review service of this build: the request answers after a moment (with nothing while offline), and

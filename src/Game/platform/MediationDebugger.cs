@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.Ui;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The advert mediation's own test screen: what the service knows and the state of every ad unit, over the game.</summary>
 public sealed class MediationDebugger : Component

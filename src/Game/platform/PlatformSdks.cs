@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The outside services the game talks to, as one set handed to the SDK manager.</summary>
 public sealed class PlatformSdks

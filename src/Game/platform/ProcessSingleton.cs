@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// A component of which one instance serves the whole game, reached through <see cref="Instance"/>.

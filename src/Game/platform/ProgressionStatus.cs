@@ -1,4 +1,4 @@
-namespace SDKManagement;
+namespace Game.Platform;
 
 /// <summary>The stage of a progression event: a stage was started, cleared or failed.</summary>
 public enum ProgressionStatus

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.Ui;
 
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>The review card of the store's review stand-in: five stars, submit and not now, over every scene.</summary>
 public sealed class ReviewDialog : Component

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Game.Platform;
 
 /// <summary>What the review card says, in one language.</summary>
 public sealed class ReviewTexts

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The A/B test group of a player.</summary>
 public enum ABTestSample
 {

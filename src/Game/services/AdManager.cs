@@ -1,8 +1,11 @@
 using System.Collections;
 using Engine.Routines;
 using Game;
-using Platform;
+using Game.Platform;
 using SDKManagement;
+
+namespace Game.Services;
+
 
 /// <summary>
 /// The advert facade of the classic stages, one per process, kept across scenes. The title scene holds the first one,

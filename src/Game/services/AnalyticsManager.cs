@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Routines;
 using Engine.Scenes;
-using Platform;
+using Game.Platform;
 
 namespace SDKManagement;
 
@@ -13,7 +13,7 @@ namespace SDKManagement;
 /// Progression names are rewritten from "Stage7" to "pre_stage7", so the classic stages never mix with the
 /// editor-era stages (which report "stage7" through the SDK manager) in the analytics data.
 /// </remarks>
-public sealed class AnalyticsManager : Game.ProcessSingleton<AnalyticsManager>
+public sealed class AnalyticsManager : ProcessSingleton<AnalyticsManager>
 {
     IGameAnalytics? _analytics;
 

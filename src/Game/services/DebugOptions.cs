@@ -1,8 +1,11 @@
 using BrellEditor;
 using Engine.Scenes;
-using Platform;
+using Game.Platform;
 using SDKManagement;
 using Game.Core;
+
+namespace Game.Services;
+
 
 /// <summary>
 /// The switches and actions testers change in the debug panel of development builds: adverts and analytics, progress

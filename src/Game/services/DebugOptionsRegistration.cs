@@ -1,5 +1,8 @@
 using Engine.Scenes;
-using Platform;
+using Game.Platform;
+
+namespace Game.Services;
+
 
 /// <summary>Adds <see cref="DebugOptions.Current"/> to the debug panel once the first scene has loaded, in development builds only.</summary>
 public static class DebugOptionsRegistration

@@ -3,6 +3,10 @@ using BrellEditor;
 using Engine.Routines;
 using Engine.Scenes;
 using SDKManagement;
+using Game.Core;
+
+namespace Game.Services;
+
 
 /// <summary>
 /// The consent dialog: once the outside services have started, it asks players for whom consent rules apply to accept

@@ -1,6 +1,9 @@
 using Engine.Scenes;
 using Engine.Scenes.Files;
 
+namespace Game.Services;
+
+
 /// <summary>Places the consent dialog into its scene when the scene starts, for scenes that do not author one.</summary>
 public sealed class GDPRCanvasCreator : Component
 {

@@ -1,6 +1,9 @@
 using Engine.Input;
 using Engine.Scenes;
 
+namespace Game.Services;
+
+
 /// <summary>
 /// A menu button that reopens the consent dialog with a refuse button. It shows only for players who were asked,
 /// that is while "gdpr_accept" exists.

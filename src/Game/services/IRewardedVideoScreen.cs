@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>
 /// A classic screen that offers a rewarded video: the hint panel (on the scene object "HintPanel") and the album
 /// (on "Manager"). The classic advert manager tells it when no video could be loaded, and hands it the reward.

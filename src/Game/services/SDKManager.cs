@@ -3,7 +3,8 @@ using System.Collections;
 using BrellEditor;
 using Engine.Routines;
 using Engine.Scenes;
-using Platform;
+using Game.Platform;
+using Game.Services;
 
 namespace SDKManagement;
 

@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.Ui;
 using Game;
 using SDKManagement;
+using Game.Platform;
 
 namespace BrellEditor;
 

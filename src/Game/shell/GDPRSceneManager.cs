@@ -3,6 +3,7 @@ using Engine.Device;
 using Engine.Scenes;
 using Engine.Ui;
 using Game.Core;
+using Game.Stage;
 
 namespace BrellEditor;
 

@@ -1,5 +1,6 @@
 using Engine.Cutscenes;
 using SDKManagement;
+using Game.Stage;
 
 namespace BrellEditor;
 

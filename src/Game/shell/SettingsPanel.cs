@@ -3,8 +3,9 @@ using BrellEditor;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Settings;
 
-namespace Game.Settings;
+namespace Game.Shell;
 
 /// <summary>
 /// The settings panel of both selects and the stage menu: the language, the music and sound volumes, fullscreen and

@@ -1,4 +1,5 @@
 using Engine.Cutscenes;
+using Game.Stage;
 
 namespace BrellEditor;
 

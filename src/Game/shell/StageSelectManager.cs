@@ -4,6 +4,8 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
+using Game.Core;
+using Game.Stage;
 
 namespace BrellEditor;
 

@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Ui;
 using SDKManagement;
 using Game.Core;
+using Game.Stage;
 
 /// <summary>
 /// The chooser between the two games: the classic stages, open once any of them or every editor-era stage has been

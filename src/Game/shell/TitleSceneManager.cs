@@ -3,6 +3,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Ui;
 using SDKManagement;
+using Game.Stage;
 
 namespace BrellEditor;
 

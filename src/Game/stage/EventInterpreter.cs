@@ -3,8 +3,10 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Tweens;
+using BrellEditor;
+using Game.Core;
 
-namespace BrellEditor;
+namespace Game.Stage;
 
 /// <summary>
 /// Executes one event step on the running stage. A step never waits: only the delay step sets how long the flow

@@ -3,6 +3,9 @@ using Engine.Assets;
 using Engine.Routines;
 using Engine.Scenes;
 using SDKManagement;
+using Game.Platform;
+using Game.Services;
+using Game.Stage;
 
 namespace BrellEditor;
 

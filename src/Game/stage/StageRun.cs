@@ -1,6 +1,7 @@
 using Engine.Scenes;
+using BrellEditor;
 
-namespace BrellEditor;
+namespace Game.Stage;
 
 /// <summary>
 /// The editor-era stage the game is to play: the main stage's index, the place in a chain of connected stages and

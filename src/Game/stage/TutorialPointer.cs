@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
 
-namespace BrellEditor;
+namespace Game.Stage;
 
 /// <summary>
 /// The pointing hand of a tutorial step: it bounces under a point to tap, with a ring pulsing there, or glides from

@@ -7,6 +7,7 @@ using Engine.Tweens;
 using Engine.Ui;
 using Game.Settings;
 using SDKManagement;
+using Game.Platform;
 
 namespace BrellEditor;
 

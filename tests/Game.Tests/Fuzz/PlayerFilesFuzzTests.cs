@@ -11,7 +11,7 @@ namespace Game.Tests.Fuzz;
 /// <summary>The files the game keeps for the player, as a kill, a full disk or a curious player may leave them.</summary>
 public class PlayerFilesFuzzTests
 {
-    static readonly Services Headless = HeadlessServices.Create(
+    static readonly Engine.Core.Services Headless = HeadlessServices.Create(
         Directory.CreateTempSubdirectory("fuzz-no-assets").FullName, Path.Combine(Path.GetTempPath(), "fuzz-unused-data"), new DeviceSettings(), new MemoryLog());
 
     [Fact]
@@ -51,7 +51,7 @@ public class PlayerFilesFuzzTests
         }, stream: 12);
     }
 
-    static DataManager SaveManager(IDataFolder data) => new(GameManager.DataPath, new Services
+    static DataManager SaveManager(IDataFolder data) => new(GameManager.DataPath, new Engine.Core.Services
     {
         Log = Headless.Log, Assets = Headless.Assets, Preferences = Headless.Preferences, Data = data,
         Bgm = Headless.Bgm, Sound = Headless.Sound, Device = Headless.Device,

@@ -3,6 +3,8 @@ using CsCheck;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Tests.Support;
+using Game.Core;
+using Game.Stage;
 
 namespace Game.Tests.Fuzz;
 

@@ -7,6 +7,7 @@ using Engine.Device;
 using Engine.Scenes;
 using Engine.Scenes.Files;
 using Engine.Ui;
+using Game.Stage;
 
 namespace Game.Tests.Support;
 
@@ -48,7 +49,7 @@ public sealed class StageHost : IDisposable
         var headless = HeadlessServices.Create(root, dataDir, new DeviceSettings { LanguageCode = "ja" }, log,
             new BgmPlayer(new HeadlessAudioOutput()), sound, launch: _ => { });
         var assets = new FixtureAssets(headless.Assets);
-        var services = new Services
+        var services = new Engine.Core.Services
         {
             Log = log, Assets = assets, Preferences = headless.Preferences, Data = headless.Data,
             Bgm = headless.Bgm, Sound = sound, Device = headless.Device,

@@ -45,6 +45,27 @@ public partial class FolderRulesTests
         Assert.Empty(both);
     }
 
+    [Theory]
+    [MemberData(nameof(Projects))]
+    public void Every_file_has_the_namespace_of_its_folder_unless_the_game_design_names_another(string project)
+    {
+        // Classes the game's design names keep the namespace it gives them: the editor era's, the SDK front's, or none.
+        string?[] named = project == "Game" ? ["BrellEditor", "SDKManagement", null] : [];
+        var dir = Path.Combine(Root, "src", project);
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(dir, file).Replace('\\', '/');
+            if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            var folders = Path.GetDirectoryName(relative)!.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
+            var expected = string.Join('.', new[] { project == "Engine.Raylib" ? "Engine.Raylib" : project }.Concat(folders.Select(f => char.ToUpperInvariant(f[0]) + f[1..])));
+            var found = FileNamespace().Match(File.ReadAllText(file)) is { Success: true } m ? m.Groups[1].Value : null;
+            if (found != expected && !named.Contains(found)) wrong.Add($"{relative}: {found ?? "no namespace"}, not {expected}");
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    }
+
     /// <summary>The guide's table for a project: each folder ("(root)" for the project's own folder) and what it may use.</summary>
     static Dictionary<string, HashSet<string>> Rules(string project)
     {
@@ -94,6 +115,9 @@ public partial class FolderRulesTests
         Name().Matches(text)
             .Where(m => m.Groups["new"].Success || !(m.Groups["call"].Success || (m.Groups["declared"].Success && m.Groups["ends"].Success)))
             .Select(m => m.Groups["name"].Value).Distinct();
+
+    [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
+    private static partial Regex FileNamespace();
 
     [GeneratedRegex(@"`([^`]+)`")]
     private static partial Regex Backticked();

@@ -1,5 +1,5 @@
 using Engine.Tests.Support;
-using Platform;
+using Game.Platform;
 using SDKManagement;
 
 namespace Game.Tests.classic;

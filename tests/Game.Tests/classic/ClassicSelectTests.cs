@@ -6,6 +6,7 @@ using Engine.Ui;
 using Game.Classic;
 using Game.Tests.shell;
 using Game.Tests.Support;
+using Game.Core;
 
 namespace Game.Tests.classic;
 

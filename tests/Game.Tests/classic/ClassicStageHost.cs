@@ -2,7 +2,7 @@ using Engine.Scenes;
 using Engine.Tests.Support;
 using Game.Classic;
 using Engine.Device;
-using Platform;
+using Game.Platform;
 using SDKManagement;
 
 namespace Game.Tests.classic;

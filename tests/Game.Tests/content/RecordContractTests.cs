@@ -4,7 +4,8 @@ using BrellEditor;
 using Engine.Assets;
 using Engine.Assets.Json;
 using Engine.Core;
-using Platform;
+using Game.Platform;
+using Game.Core;
 
 namespace Game.Tests.content;
 

@@ -7,6 +7,8 @@ using Engine.Ui;
 using Game.Classic;
 using Game.Tests.classic;
 using Game.Tests.Support;
+using Game.Core;
+using Game.Stage;
 
 namespace Game.Tests.content;
 

@@ -1,6 +1,7 @@
 using BrellEditor;
 using Engine.Assets;
 using Engine.Core;
+using Game.Core;
 
 namespace Game.Tests.content;
 

@@ -2,6 +2,7 @@ using BrellEditor;
 using Engine.Assets;
 using Engine.Core;
 using static Game.Tests.content.StageLinterTests;
+using Game.Core;
 
 namespace Game.Tests.content;
 

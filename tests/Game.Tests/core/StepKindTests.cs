@@ -1,6 +1,7 @@
 using BrellEditor;
 using Engine.Assets;
 using StageLint;
+using Game.Core;
 
 namespace Game.Tests.core;
 

@@ -3,7 +3,7 @@ using Engine.Scenes;
 using Engine.Tests.Support;
 using Engine.Ui;
 using Game.Tests.services;
-using Platform;
+using Game.Platform;
 
 namespace Game.Tests.platform;
 

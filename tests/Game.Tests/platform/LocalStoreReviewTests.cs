@@ -1,6 +1,6 @@
 using Engine.Tests.Support;
 using Game.Tests.services;
-using Platform;
+using Game.Platform;
 
 namespace Game.Tests.platform;
 

@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.Tests.Support;
 using Game.Tests.shell;
-using Platform;
+using Game.Platform;
 
 namespace Game.Tests.services;
 

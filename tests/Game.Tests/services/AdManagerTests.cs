@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.Tests.Support;
 using Game.Tests.shell;
+using Game.Services;
 
 namespace Game.Tests.services;
 

@@ -2,8 +2,10 @@ using BrellEditor;
 using Engine.Scenes;
 using Engine.Tests.Support;
 using Game.Tests.shell;
-using Platform;
+using Game.Platform;
 using SDKManagement;
+using Game.Core;
+using Game.Services;
 
 namespace Game.Tests.services;
 

@@ -2,9 +2,10 @@ using BrellEditor;
 using Engine.Tests.Support;
 using Engine.Ui;
 using Game.Tests.shell;
-using Platform;
+using Game.Platform;
 using SDKManagement;
 using Game.Core;
+using Game.Services;
 
 namespace Game.Tests.services;
 

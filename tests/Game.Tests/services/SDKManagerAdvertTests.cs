@@ -1,6 +1,7 @@
 using Engine.Tests.Support;
-using Platform;
+using Game.Platform;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Tests.services;
 

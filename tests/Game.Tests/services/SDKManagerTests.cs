@@ -3,8 +3,9 @@ using Engine.Storage;
 using BrellEditor;
 using Engine.Tests.Support;
 using Game.Tests.shell;
-using Platform;
+using Game.Platform;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Tests.services;
 

@@ -1,7 +1,7 @@
 using BrellEditor;
 using Engine.Tests.Support;
 using Engine.Ui;
-using Platform;
+using Game.Platform;
 using Game.Core;
 
 namespace Game.Tests.shell;

@@ -3,7 +3,7 @@ using Engine.Cutscenes;
 using Engine.Scenes.Files;
 using Engine.Tests.Support;
 using Engine.Ui;
-using Platform;
+using Game.Platform;
 using Game.Core;
 
 namespace Game.Tests.shell;

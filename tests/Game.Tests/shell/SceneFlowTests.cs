@@ -1,6 +1,7 @@
 using BrellEditor;
 using Engine.Scenes.Files;
 using Engine.Ui;
+using Game.Stage;
 
 namespace Game.Tests.shell;
 

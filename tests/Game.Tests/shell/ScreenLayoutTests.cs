@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Scenes;
 using Game.Classic;
-using Platform;
+using Game.Platform;
 using Game.Tests.classic;
 using Game.Tests.Support;
 using SDKManagement;

@@ -2,6 +2,7 @@ using BrellEditor;
 using Engine.Scenes.Files;
 using Engine.Ui;
 using Game.Tests.Support;
+using Game.Stage;
 
 namespace Game.Tests.shell;
 

@@ -3,6 +3,8 @@ using BrellEditor;
 using Engine.Scenes;
 using Engine.Tests.Support;
 using Engine.Ui;
+using Game.Core;
+using Game.Stage;
 
 namespace Game.Tests.shell;
 

@@ -3,8 +3,9 @@ using Engine.Tests.Support;
 using Engine.Scenes;
 using Engine.Ui;
 using Game.Tests.Support;
-using Platform;
+using Game.Platform;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Tests.shell;
 

@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Tests.Support;
 using Engine.Ui;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Tests.shell;
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Scenes;
 using Game;
+using Game.Stage;
 
 namespace Game.Tests.stage;
 

@@ -1,6 +1,7 @@
 using BrellEditor;
 using Game.Tests.Support;
 using static Game.Tests.Support.Fixtures;
+using Game.Stage;
 
 namespace Game.Tests.stage;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using BrellEditor;
 using Game.Tests.Support;
 using static Game.Tests.Support.Fixtures;
+using Game.Core;
+using Game.Stage;
 
 namespace Game.Tests.stage;
 

@@ -5,6 +5,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Ui;
 using SDKManagement;
+using Game.Services;
 
 namespace Game.Classic.Stages;
 
