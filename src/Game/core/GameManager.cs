@@ -97,6 +97,14 @@ public sealed class GameManager : ProcessSingleton<GameManager>
         foreach (var follower in Runtime.FindComponents<ILanguageFollower>(includeInactive: true).ToList()) follower.ShowLanguage();
     }
 
+    /// <summary>Shows dialogs, hints and captions larger, or at their own size, at once, and keeps the choice.</summary>
+    public void SetLargerText(bool larger)
+    {
+        GetSettings.LargerText = larger;
+        GetSettings.Save(Runtime.Services.Data);
+        foreach (var text in Runtime.FindComponents<LargerText>(includeInactive: true).ToList()) text.Apply();
+    }
+
     /// <summary>Fills the screen with the window or gives it back its frame, and keeps the choice.</summary>
     public void SetFullscreen(bool fullscreen) => Runtime.Services.Device.Fullscreen = fullscreen;
 

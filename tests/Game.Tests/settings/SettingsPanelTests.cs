@@ -65,6 +65,39 @@ public class SettingsPanelTests
         Assert.True(Stored(game).GetProperty("Fullscreen").GetBoolean());
     }
 
+    [Fact]
+    public void Larger_text_grows_the_stage_s_dialogs_and_hints_at_once_and_again_at_the_next_start()
+    {
+        string[] grown = ["TutorialText1", "HintText", "AnswerText", "ErrorText"];
+        static float Size(RealGame g, string name) => g.Runtime.ActiveScene.Roots.Select(r => r.Name == name ? r : r.TryFindDescendant(name)).First(o => o != null)!.GetComponent<Text>()!.FontSize;
+        float[] before;
+        string kept;
+        using (var game = RealGame.Create())
+        {
+            bool Says(bool on) => At(game, "LargerTextButton/LargerTextOn").ActiveInHierarchy == on && At(game, "LargerTextButton/LargerTextOff").ActiveInHierarchy != on;
+            Play(game, "stage 0", "wait 2", "press MenuButton", "press SettingsButton3", "wait 0.5");
+            Assert.True(Says(false));
+            before = grown.Select(n => Size(game, n)).ToArray();
+            var levelText = Size(game, "LevelText");
+
+            Play(game, "press LargerTextButton");
+            Assert.True(Says(true));
+            Assert.Equal(before.Select(s => s * LargerText.Scale), grown.Select(n => Size(game, n)));
+            Assert.Equal(levelText, Size(game, "LevelText"));
+            Assert.True(Stored(game).GetProperty("LargerText").GetBoolean());
+
+            Play(game, "press LargerTextButton");
+            Assert.True(Says(false));
+            Assert.Equal(before, grown.Select(n => Size(game, n)));
+            Play(game, "press LargerTextButton");
+            kept = File.ReadAllText(Path.Combine(game.DataDir, PlayerSettings.FileName));
+        }
+
+        using var again = RealGame.Create(dataFiles: new Dictionary<string, string> { [PlayerSettings.FileName] = kept });
+        Play(again, "stage 0", "wait 2", "press HintButton", "wait 0.5");
+        Assert.Equal(before[..3].Select(s => s * LargerText.Scale), grown[..3].Select(n => Size(again, n)));
+    }
+
     [Theory]
     [InlineData("{\"Language\": \"ko\", \"MusicVol", "system", 10, true)]
     [InlineData("", "system", 10, true)]
