@@ -65,6 +65,31 @@ public class SettingsPanelTests
         Assert.True(Stored(game).GetProperty("Fullscreen").GetBoolean());
     }
 
+    /// <summary>
+    /// The stage menu's settings button sits under two picture buttons whose captions are painted large: its own label,
+    /// laid out with the bundled font in its box, must read at the size of the game's window buttons (OK, 44) in every
+    /// language, not as fine print.
+    /// </summary>
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("ja")]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void The_stage_menu_s_settings_button_is_labelled_at_a_window_button_s_size(string language)
+    {
+        const float WindowButtonCaption = 44;
+        using var game = RealGame.Create(language);
+        Play(game, "stage 0", "wait 2", "press MenuButton", "wait 0.3");
+        var label = At(game, "SettingsButton3/Label");
+        var text = label.GetComponent<Text>()!;
+        var root = Engine.Assets.AssetPaths.FindProjectRoot()!;
+        var assets = Path.Combine(root, Engine.Assets.AssetPaths.AssetsFolder);
+        using var image = Engine.Raylib.Fonts.FontImage.Build(Path.Combine(assets, "Fonts", "GameFont.ttf"), Engine.Assets.GameTexts.CollectCharacters(assets), cache: null);
+        var layout = new Engine.Raylib.Fonts.TextLayout();
+        layout.Build(text.Content, Engine.Raylib.Fonts.FontAtlas.MetricsOnly(image), text.FontSize, text.LineSpacing, text.Wrap, label.LocalRect, text.Alignment, text.MinFontSize);
+        Assert.True(layout.Fits && layout.FontSize >= WindowButtonCaption, $"\"{text.Content}\" is laid out at {layout.FontSize:0} in its {label.LocalRect.Width:0} x {label.LocalRect.Height:0} box");
+    }
+
     [Fact]
     public void Larger_text_grows_the_stage_s_dialogs_and_hints_at_once_and_again_at_the_next_start()
     {
