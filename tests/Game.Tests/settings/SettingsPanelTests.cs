@@ -22,6 +22,7 @@ public class SettingsPanelTests
         { "scene Select; wait 1; tap SettingsButton", "Header/HeaderText", "스테이지 선택", "SoundButton/OnMark" },
         { "scene StageSelect; wait 1; press SettingsBtn; press MoreSettingsBtn", "SettingsBtn/Label", "설정", "SoundBtn" },
         { "stage 0; wait 2; press MenuButton; press SettingsButton3", "LevelText", "스테이지 1", "MenuButton" },
+        { "scene Stage1; wait 2; press MenuBtn; press SettingsBtn1", "InStageNo", "스테이지1", "MenuBtn" },
     };
 
     [Theory]
@@ -63,6 +64,21 @@ public class SettingsPanelTests
         Assert.True(services.Device.Fullscreen);
         Play(game, "wait 0.1", "expect shown FullscreenButton");
         Assert.True(Stored(game).GetProperty("Fullscreen").GetBoolean());
+    }
+
+    [Fact]
+    public void A_classic_stage_shows_a_language_picked_from_its_menu_at_once_in_its_guide_menu_and_hints()
+    {
+        using var game = RealGame.Create();
+        Play(game, "scene Title", "wait 1", "scene Stage1", "wait 2", "press MenuBtn", "press SettingsBtn1", "press Language_ko", "key Escape", "wait 0.2");
+        var guide = game.Runtime.FindComponent<Game.Classic.ClassicTutorialManager>()!;
+        Assert.Equal(guide.text1[4], At(game, "NaviText").GetComponent<Text>()!.Content);
+        Assert.EndsWith("_ko", At(game, "RetryBtn1").GetComponent<Image>()!.Sprite!.Path);
+
+        Play(game, "press CancelBtn", "wait 0.2", "press HintBtn", "wait 0.3", "expect text HintIndex = 힌트");
+        var hints = game.Runtime.FindComponent<Game.Classic.HintManager>()!;
+        Assert.EndsWith("_ko", hints.fileName);
+        Assert.EndsWith("_ko", At(game, "ViewHintBtn").GetComponent<Image>()!.Sprite!.Path);
     }
 
     /// <summary>
