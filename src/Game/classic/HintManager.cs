@@ -120,11 +120,11 @@ public sealed class HintManager : Component, IRewardedVideoScreen, ILanguageFoll
         if (answerIndex != null) answerIndex.Content = answerHeading;
         localizedCantCaution = ClassicLanguage.Pick(cantCautionText, languageNo);
         localizedCantLoad = ClassicLanguage.Pick(cantLoadText, languageNo);
-        var wide = languageNo is ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional or ClassicLanguage.Korean;
-        SetSize(hintFrameCaution, wide ? 40 : null);
-        SetSize(hintText, wide ? 50 : null);
-        SetSize(answerText, wide ? 50 : null);
-        if (wide)
+        var chineseOrKorean = languageNo is ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional or ClassicLanguage.Korean;
+        SetSize(hintFrameCaution, chineseOrKorean ? 40 : null);
+        SetSize(hintText, chineseOrKorean ? 50 : null);
+        SetSize(answerText, chineseOrKorean ? 50 : null);
+        if (chineseOrKorean)
         {
             if (stageNoManager?.LabelFont(languageNo) is { } font)
                 foreach (var text in new[] { hintFrameCaution, hintIndex, answerIndex, hintText, answerText, errorText })
