@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Settings;
 
 namespace Game.Classic;
 
@@ -11,7 +12,7 @@ namespace Game.Classic;
 /// events start steps 1 to 4; confirming step 4 plays step 5, in which the hand glides from the first item slot
 /// towards the shop as a drag would.
 /// </summary>
-public sealed class ClassicTutorialManager : Component
+public sealed class ClassicTutorialManager : Component, ILanguageFollower
 {
     public const int SwipeSteps = 60;
     /// <summary>The swipe ends this far left of the shop, at the shop's height.</summary>
@@ -44,10 +45,27 @@ public sealed class ClassicTutorialManager : Component
     static readonly Vector3 Upright = Vector3.One;
     static readonly Vector3 Flipped = new(1, -1, 1);
 
-    protected override void Awake()
+    /// <summary>The step whose message the box shows, 0 before the first.</summary>
+    int _shownStep;
+
+    protected override void Awake() => ReadLanguage();
+
+    /// <summary>The language picked in the settings panel: the box says its step's message again in it.</summary>
+    public void ShowLanguage()
+    {
+        ReadLanguage();
+        ShowMessage();
+    }
+
+    void ReadLanguage()
     {
         languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         if (naviText_Text != null && stageNoManager?.LabelFont(languageNo) is { } font) naviText_Text.Font = font;
+    }
+
+    void ShowMessage()
+    {
+        if (Message(_shownStep) is { } texts && naviText_Text != null) naviText_Text.Content = ClassicLanguage.Pick(texts, languageNo);
     }
 
     public void TutorialStart(int no)
@@ -89,7 +107,8 @@ public sealed class ClassicTutorialManager : Component
                 navi_Log?.SetActive(true);
                 break;
         }
-        if (Message(no) is { } texts && naviText_Text != null) naviText_Text.Content = ClassicLanguage.Pick(texts, languageNo);
+        if (Message(no) != null) _shownStep = no;
+        ShowMessage();
         NaviPosFix(naviPos, naviScale, naviLogPos);
         if (no != 5) return;
         CheckSwipeValue();

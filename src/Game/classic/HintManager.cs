@@ -1,6 +1,8 @@
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Core;
+using Game.Settings;
 using SDKManagement;
 using Game.Services;
 
@@ -14,7 +16,7 @@ namespace Game.Classic;
 /// The table "CSV/HintAnswerDatabase_{jp,en,cn,tw,ko}" has one row a line, the row of stage n starting "n;", fields split at ";":
 /// field 1 is the hint, field 2 the answer. The panel starts closed, so its start-up runs when it first opens.
 /// </remarks>
-public sealed class HintManager : Component, IRewardedVideoScreen
+public sealed class HintManager : Component, IRewardedVideoScreen, ILanguageFollower
 {
     public const string TablePath = "CSV/";
     static readonly string[] FileNames =
@@ -51,6 +53,7 @@ public sealed class HintManager : Component, IRewardedVideoScreen
     public Text? answerText;
 
     bool _started;
+    readonly Dictionary<Text, float> _authoredSizes = [];
 
     protected override void Start() => StartUp();
 
@@ -61,11 +64,28 @@ public sealed class HintManager : Component, IRewardedVideoScreen
         thisStageNo = stageNoManager is { stageNo: > 0 } label ? label.stageNo : ClassicLanguage.StageNumber(Runtime.ActiveScene.Name);
         hintText = hintLog?.TryFindDescendant("HintTextBox")?.GetComponent<Text>();
         answerText = answerLog?.TryFindDescendant("AnswerTextBox")?.GetComponent<Text>();
+        foreach (var text in new[] { hintFrameCaution, hintText, answerText })
+            if (text != null) _authoredSizes[text] = text.GetComponent<LargerText>()?.BaseSize ?? text.FontSize;
+        ReadLanguage();
+        CheckViewReward();
+    }
+
+    /// <summary>The language picked in the settings panel: the table of that language, the panel's headings and pictures, and the hint and answer already opened.</summary>
+    public void ShowLanguage()
+    {
+        if (!_started) return;
+        ReadLanguage();
+        if (hintLog is { ActiveSelf: true } && hintText != null) hintText.Content = Field(1);
+        if (answerLog is { ActiveSelf: true } && answerText != null) answerText.Content = Field(2);
+    }
+
+    void ReadLanguage()
+    {
         languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         fileName = FileNames[languageNo];
+        hintAnswerDatabase.Clear();
         LoadCSV();
         Localize();
-        CheckViewReward();
     }
 
     void LoadCSV()
@@ -102,15 +122,25 @@ public sealed class HintManager : Component, IRewardedVideoScreen
         if (answerIndex != null) answerIndex.Content = answerHeading;
         localizedCantCaution = ClassicLanguage.Pick(cantCautionText, languageNo);
         localizedCantLoad = ClassicLanguage.Pick(cantLoadText, languageNo);
-        if (languageNo is ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional or ClassicLanguage.Korean)
+        var chineseOrKorean = languageNo is ClassicLanguage.ChineseSimplified or ClassicLanguage.ChineseTraditional or ClassicLanguage.Korean;
+        SetSize(hintFrameCaution, chineseOrKorean ? 40 : null);
+        SetSize(hintText, chineseOrKorean ? 50 : null);
+        SetSize(answerText, chineseOrKorean ? 50 : null);
+        if (chineseOrKorean)
         {
-            if (hintFrameCaution != null) hintFrameCaution.FontSize = 40;
-            if (hintText != null) hintText.FontSize = 50;
-            if (answerText != null) answerText.FontSize = 50;
             if (stageNoManager?.LabelFont(languageNo) is { } font)
                 foreach (var text in new[] { hintFrameCaution, hintIndex, answerIndex, hintText, answerText, errorText })
                     if (text != null) text.Font = font;
         }
+    }
+
+    /// <summary>A size for the language, or the authored one; through the player's larger text where the text follows it.</summary>
+    void SetSize(Text? text, float? size)
+    {
+        if (text == null) return;
+        var chosen = size ?? _authoredSizes.GetValueOrDefault(text, text.FontSize);
+        if (text.GetComponent<LargerText>() is { } larger) larger.SetBaseSize(chosen);
+        else text.FontSize = chosen;
     }
 
     void CheckViewReward()

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Settings;
 
 namespace Game.Classic;
 
@@ -8,7 +9,7 @@ namespace Game.Classic;
 /// Writes the stage title (the word for "stage" in the device's language and the number from the scene's name) into
 /// the stage's two labels, picks the logo of that language and the Chinese or Korean font.
 /// </summary>
-public sealed class StageNoManager : Component
+public sealed class StageNoManager : Component, ILanguageFollower
 {
     public Text? inStageNo;
     public Text? loadStageNo;
@@ -25,6 +26,12 @@ public sealed class StageNoManager : Component
 
     protected override void Start()
     {
+        stageNo = ClassicLanguage.StageNumber(Runtime.ActiveScene.Name);
+        ShowLanguage();
+    }
+
+    public void ShowLanguage()
+    {
         var languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
         stageText = ClassicLanguage.Pick(stageTexts, languageNo);
         if (logo != null) logo.Sprite = ClassicLanguage.Pick(languageNo, logo_jp, logo_en, logo_cn, logo_tw, logo_ko);
@@ -34,7 +41,6 @@ public sealed class StageNoManager : Component
             if (inStageNo != null) inStageNo.Font = font;
             if (loadStageNo != null) loadStageNo.Font = font;
         }
-        stageNo = ClassicLanguage.StageNumber(Runtime.ActiveScene.Name);
         refreshStagename();
     }
 

@@ -5,6 +5,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
+using Game.Settings;
 using SDKManagement;
 using Game.Core;
 using Game.Services;
@@ -17,7 +18,7 @@ namespace Game.Classic;
 /// adverts and their ways on (retry, next stage, other stage, skip).
 /// </summary>
 /// <remarks>The stage script finds it on the object "UIManager", whose parent is the overlay's root.</remarks>
-public sealed class UIManager : Component, IStageSkip
+public sealed class UIManager : Component, IStageSkip, ILanguageFollower
 {
     public const int view1 = 1;
     public const int view2 = 2;
@@ -125,6 +126,14 @@ public sealed class UIManager : Component, IStageSkip
 
     void LoadFinish() => sceneLoadPanel?.SetActive(false);
 
+    /// <summary>The language picked in the settings panel, opened from the menu: the buttons and the open menu's pictures follow at once.</summary>
+    public void ShowLanguage()
+    {
+        languageNo = ClassicLanguage.LanguageNo(Runtime.Services.Device.Language);
+        inStageLocalize();
+        if (menuPanel is { ActiveSelf: true }) ShowMenuPictures();
+    }
+
     void inStageLocalize()
     {
         var row = Math.Clamp(languageNo, 0, Pictures.GetLength(0) - 1);
@@ -222,9 +231,14 @@ public sealed class UIManager : Component, IStageSkip
     public void TapMenuBtn()
     {
         menuPanel?.SetActive(true);
+        ShowMenuPictures();
+        Audio?.SoundSE("s_OK");
+    }
+
+    void ShowMenuPictures()
+    {
         SetPicture(retryBtn1_Img, retryBtnSprite);
         SetPicture(otherStageBtn1_Img, otherStageBtnSprite);
-        Audio?.SoundSE("s_OK");
     }
 
     public void TapCancelBtn()

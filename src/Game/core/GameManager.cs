@@ -1,5 +1,5 @@
 using Engine.Scenes;
-using Game;
+using Game.Core;
 using Game.Settings;
 using Game.Platform;
 
@@ -100,6 +100,14 @@ public sealed class GameManager : ProcessSingleton<GameManager>
         _playerData = new PlayerProfileData(device.Language);
         _playerData.CheckLocalized(GetGameData.localizeResources);
         foreach (var follower in Runtime.FindComponents<ILanguageFollower>(includeInactive: true).ToList()) follower.ShowLanguage();
+    }
+
+    /// <summary>Shows dialogs, hints and captions larger, or at their own size, at once, and keeps the choice.</summary>
+    public void SetLargerText(bool larger)
+    {
+        GetSettings.LargerText = larger;
+        GetSettings.Save(Runtime.Services.Data);
+        foreach (var text in Runtime.FindComponents<LargerText>(includeInactive: true).ToList()) text.Apply();
     }
 
     /// <summary>Fills the screen with the window or gives it back its frame, and keeps the choice.</summary>

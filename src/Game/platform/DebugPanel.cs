@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Scenes;
 using Engine.Scenes.Files;
 using Engine.Ui;
-using Game;
 
 namespace Game.Platform;
 

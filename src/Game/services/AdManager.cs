@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Routines;
-using Game;
 using Game.Platform;
 using SDKManagement;
 

@@ -1,4 +1,3 @@
-using Game;
 using System.Collections;
 using BrellEditor;
 using Engine.Routines;

@@ -27,6 +27,8 @@ public sealed class PlayerSettings
     public int MusicVolume { get; set; } = MaxVolume;
     public int SoundVolume { get; set; } = MaxVolume;
     public bool Fullscreen { get; set; }
+    /// <summary>Dialogs, hints and captions in a larger size, within their boxes.</summary>
+    public bool LargerText { get; set; }
     /// <summary>The window's top-left corner and inner size when it last had its frame; a width of 0 when none is known.</summary>
     public int WindowX { get; set; }
     public int WindowY { get; set; }
@@ -54,6 +56,7 @@ public sealed class PlayerSettings
                 nameof(WindowWidth) => TryInt(value, MinWindowWidth, MaxWindowSide, out var width) && Set(() => settings.WindowWidth = width),
                 nameof(WindowHeight) => TryInt(value, MinWindowHeight, MaxWindowSide, out var height) && Set(() => settings.WindowHeight = height),
                 nameof(Fullscreen) => value.ValueKind is JsonValueKind.True or JsonValueKind.False && Set(() => settings.Fullscreen = value.GetBoolean()),
+                nameof(LargerText) => value.ValueKind is JsonValueKind.True or JsonValueKind.False && Set(() => settings.LargerText = value.GetBoolean()),
                 _ => true,
             };
             if (!read) refused.Add($"{key} {value.GetRawText()}");
@@ -78,6 +81,7 @@ public sealed class PlayerSettings
             json.WriteNumber(nameof(MusicVolume), MusicVolume);
             json.WriteNumber(nameof(SoundVolume), SoundVolume);
             json.WriteBoolean(nameof(Fullscreen), Fullscreen);
+            json.WriteBoolean(nameof(LargerText), LargerText);
             if (WindowWidth > 0)
             {
                 json.WriteNumber(nameof(WindowX), WindowX);

@@ -1,7 +1,6 @@
 using Engine.Device;
 using Engine.Scenes;
 using Engine.Ui;
-using Game;
 using SDKManagement;
 using Game.Platform;
 

@@ -8,8 +8,8 @@ using Game.Settings;
 namespace Game.Shell;
 
 /// <summary>
-/// The settings panel of both selects and the stage menu: the language, the music and sound volumes, fullscreen and
-/// the keys. Every change is heard or seen at once and kept in the player's settings file.
+/// The settings panel of both selects and the stage menu: the language, the music and sound volumes, fullscreen,
+/// larger text and the keys. Every change is heard or seen at once and kept in the player's settings file.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -21,6 +21,8 @@ public sealed class SettingsPanel : Component
     public Text? soundValue;
     public SceneObject? fullscreenOn;
     public SceneObject? fullscreenOff;
+    public SceneObject? largerTextOn;
+    public SceneObject? largerTextOff;
 
     protected override void OnEnable() => Show();
 
@@ -39,6 +41,13 @@ public sealed class SettingsPanel : Component
     public void ToggleFullscreen()
     {
         GameManager.Instance?.SetFullscreen(!Runtime.Services.Device.Fullscreen);
+        Show();
+    }
+
+    public void ToggleLargerText()
+    {
+        if (GameManager.Instance is not { isInitialized: true } game) return;
+        game.SetLargerText(!game.GetSettings.LargerText);
         Show();
     }
 
@@ -62,5 +71,7 @@ public sealed class SettingsPanel : Component
         var fullscreen = Runtime.Services.Device.Fullscreen;
         fullscreenOn?.SetActive(fullscreen);
         fullscreenOff?.SetActive(!fullscreen);
+        largerTextOn?.SetActive(settings.LargerText);
+        largerTextOff?.SetActive(!settings.LargerText);
     }
 }

@@ -107,17 +107,25 @@ public partial class FolderRulesTests
     }
 
     /// <summary>
-    /// Capitalised names a file uses as types: not a member after a dot, not a call unless it follows "new", and not
-    /// the name a declaration gives (a parameter or property called like a type), so a member that shares a type's
-    /// name is not taken for the type.
+    /// Capitalised names a file uses as types: not a member after a dot or in nameof, not a call unless it follows
+    /// "new", and not the name a declaration gives (a parameter or property called like a type), so a member that
+    /// shares a type's name is not taken for the type.
     /// </summary>
-    static IEnumerable<string> NamesUsed(string text) =>
-        Name().Matches(text)
-            .Where(m => m.Groups["new"].Success || !(m.Groups["call"].Success || (m.Groups["declared"].Success && m.Groups["ends"].Success)))
+    static IEnumerable<string> NamesUsed(string text)
+    {
+        var members = Member().Matches(text).Select(m => m.Groups[1].Value).ToHashSet();
+        return Name().Matches(text)
+            .Where(m => m.Groups["new"].Success
+                || !(m.Groups["call"].Success || members.Contains(m.Groups["name"].Value) || (m.Groups["declared"].Success && m.Groups["ends"].Success)))
             .Select(m => m.Groups["name"].Value).Distinct();
+    }
 
     [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
     private static partial Regex FileNamespace();
+
+    /// <summary>A property, field or method the file declares (a type, then the name, then its body or value).</summary>
+    [GeneratedRegex(@"(?<!\bnew[ \t]+)(?<=[\w>\]?][ \t]+)(?<![\w.])([A-Z]\w*)(?=\s*(?:\{|=>|;|=[^=>]))")]
+    private static partial Regex Member();
 
     [GeneratedRegex(@"`([^`]+)`")]
     private static partial Regex Backticked();
@@ -128,6 +136,6 @@ public partial class FolderRulesTests
     [GeneratedRegex(@"^(?:(?:public|internal|static|sealed|abstract|partial|readonly|file|ref)\s+)*(?:class|record(?:\s+struct)?|struct|interface|enum|delegate\s+[\w<>,\s\[\]?.]+?)\s+([A-Z]\w*)", RegexOptions.Multiline)]
     private static partial Regex TopLevelType();
 
-    [GeneratedRegex(@"(?<new>\bnew\s+)?(?<declared>(?<=[\w>\]?][ \t]+))?(?<![\w.])(?<name>[A-Z]\w*)\b(?<call>\s*\()?(?<ends>(?=\s*[,)=;]))?")]
+    [GeneratedRegex(@"(?<new>\bnew\s+)?(?<declared>(?<=[\w>\]?][ \t]+))?(?<![\w.])(?<!nameof\()(?<name>[A-Z]\w*)\b(?<call>\s*\()?(?<ends>(?=\s*[,)=;]))?")]
     private static partial Regex Name();
 }

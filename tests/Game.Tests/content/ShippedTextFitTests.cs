@@ -5,6 +5,7 @@ using Engine.Raylib.Fonts;
 using Engine.Scenes;
 using Engine.Ui;
 using Game.Classic;
+using Game.Settings;
 using Game.Tests.classic;
 using Game.Tests.Support;
 using Game.Core;
@@ -14,15 +15,19 @@ namespace Game.Tests.content;
 
 /// <summary>
 /// Every text the game ships, in every language, laid out with the bundled font in the box it is shown in: it must fit
-/// there at no less than its readable floor, with no word broken.
+/// there at no less than its readable floor, with no word broken; with the player's larger text on as well, which
+/// grows dialogs, hints and captions inside the same boxes.
 /// </summary>
 public class ShippedTextFitTests
 {
     static readonly string[] Languages = ["ja", "en", "zh-Hans", "zh-Hant", "ko"];
 
-    [Fact]
-    public void Every_shipped_text_fits_its_box_in_every_language()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_shipped_text_fits_its_box_in_every_language(bool largerText)
     {
+        var settings = new Dictionary<string, string> { [PlayerSettings.FileName] = $"{{\"LargerText\": {(largerText ? "true" : "false")}}}" };
         var root = AssetPaths.FindProjectRoot(ThisGame.Info) ?? throw new InvalidOperationException("Run the tests inside the repository.");
         var assets = Path.Combine(root, ThisGame.Info.AssetsFolder);
         using var image = FontImage.Build(Path.Combine(assets, "Fonts", "GameFont.ttf"), GameTexts.CollectCharacters(assets, ThisGame.Info), cache: null);
@@ -41,7 +46,7 @@ public class ShippedTextFitTests
 
         foreach (var language in Languages)
         {
-            using var game = RealGame.Create(language);
+            using var game = RealGame.Create(language, dataFiles: settings);
             // The loading screen and the stage screen expect a chosen stage, as every way into them sets one.
             StageRun.Of(game.Runtime).Open(0);
             LoadSetting.SetLoadSetting(SceneID.Select, 1);
@@ -53,11 +58,12 @@ public class ShippedTextFitTests
                 {
                     if (o.GetComponent<Text>() is not { } text) continue;
                     o.GetComponent<LocalizeText>()?.Apply();
+                    o.GetComponent<LargerText>()?.Apply();
                     Check($"{entry.Name} [{language}]", o, text, text.Content);
                 }
                 if (entry.Name == "Game") CheckStageHints(assets, language, game, Check);
             }
-            CheckClassicHints(language, Check);
+            CheckClassicHints(language, settings, Check);
         }
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit their boxes:\n" + string.Join("\n", problems.Distinct()));
     }
@@ -88,15 +94,19 @@ public class ShippedTextFitTests
     };
 
     /// <summary>Every classic stage's hint and answer, in the panel's boxes as that language shows them.</summary>
-    static void CheckClassicHints(string language, Action<string, SceneObject, Text, string> check)
+    static void CheckClassicHints(string language, Dictionary<string, string> settings, Action<string, SceneObject, Text, string> check)
     {
-        using var stage = ClassicStageHost.Open("Stage1", language);
+        using var stage = ClassicStageHost.Open("Stage1", language, runtime =>
+        {
+            foreach (var (name, text) in settings) runtime.Services.Data.WriteText(name, text);
+        });
         stage.UI.TapHintBtn();
         stage.Run(0.1f);
         var hints = stage.Find("HintPanel").GetComponent<HintManager>()!;
         hints.ReturnReward(1);
         hints.ReturnReward(2);
         var boxes = new[] { stage.Find("HintTextBox"), stage.Find("AnswerTextBox") };
+        foreach (var box in boxes) box.GetComponent<LargerText>()?.Apply();
         foreach (var row in hints.hintAnswerDatabase)
             for (var field = 1; field <= 2 && field < row.Count; field++)
                 check($"{hints.fileName} stage {row[0]} field {field}", boxes[field - 1], boxes[field - 1].GetComponent<Text>()!, row[field]);

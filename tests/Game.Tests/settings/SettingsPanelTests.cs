@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Scenes;
 using Engine.Ui;
+using Game.Core;
 using Game.Settings;
 using Game.Tests.Support;
 
@@ -22,6 +23,7 @@ public class SettingsPanelTests
         { "scene Select; wait 1; tap SettingsButton", "Header/HeaderText", "스테이지 선택", "SoundButton/OnMark" },
         { "scene StageSelect; wait 1; press SettingsBtn; press MoreSettingsBtn", "SettingsBtn/Label", "설정", "SoundBtn" },
         { "stage 0; wait 2; press MenuButton; press SettingsButton3", "LevelText", "스테이지 1", "MenuButton" },
+        { "scene Stage1; wait 2; press MenuBtn; press SettingsBtn1", "InStageNo", "스테이지1", "MenuBtn" },
     };
 
     [Theory]
@@ -63,6 +65,78 @@ public class SettingsPanelTests
         Assert.True(services.Device.Fullscreen);
         Play(game, "wait 0.1", "expect shown FullscreenButton");
         Assert.True(Stored(game).GetProperty("Fullscreen").GetBoolean());
+    }
+
+    [Fact]
+    public void A_classic_stage_shows_a_language_picked_from_its_menu_at_once_in_its_guide_menu_and_hints()
+    {
+        using var game = RealGame.Create();
+        Play(game, "scene Title", "wait 1", "scene Stage1", "wait 2", "press MenuBtn", "press SettingsBtn1", "press Language_ko", "key Escape", "wait 0.2");
+        var guide = game.Runtime.FindComponent<Game.Classic.ClassicTutorialManager>()!;
+        Assert.Equal(guide.text1[4], At(game, "NaviText").GetComponent<Text>()!.Content);
+        Assert.EndsWith("_ko", At(game, "RetryBtn1").GetComponent<Image>()!.Sprite!.Path);
+
+        Play(game, "press CancelBtn", "wait 0.2", "press HintBtn", "wait 0.3", "expect text HintIndex = 힌트");
+        var hints = game.Runtime.FindComponent<Game.Classic.HintManager>()!;
+        Assert.EndsWith("_ko", hints.fileName);
+        Assert.EndsWith("_ko", At(game, "ViewHintBtn").GetComponent<Image>()!.Sprite!.Path);
+    }
+
+    /// <summary>
+    /// The stage menu's settings button sits under two picture buttons whose captions are painted large: its own label,
+    /// laid out with the bundled font in its box, must read at the size of the game's window buttons (OK, 44) in every
+    /// language, not as fine print.
+    /// </summary>
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("ja")]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void The_stage_menu_s_settings_button_is_labelled_at_a_window_button_s_size(string language)
+    {
+        const float WindowButtonCaption = 44;
+        using var game = RealGame.Create(language);
+        Play(game, "stage 0", "wait 2", "press MenuButton", "wait 0.3");
+        var label = At(game, "SettingsButton3/Label");
+        var text = label.GetComponent<Text>()!;
+        var assets = Engine.Assets.AssetPaths.FindAssetsRoot(ThisGame.Info);
+        using var image = Engine.Raylib.Fonts.FontImage.Build(Path.Combine(assets, "Fonts", "GameFont.ttf"), Engine.Assets.GameTexts.CollectCharacters(assets, ThisGame.Info), cache: null);
+        var layout = new Engine.Raylib.Fonts.TextLayout();
+        layout.Build(text.Content, Engine.Raylib.Fonts.FontAtlas.MetricsOnly(image), text.FontSize, text.LineSpacing, text.Wrap, label.LocalRect, text.Alignment, text.MinFontSize);
+        Assert.True(layout.Fits && layout.FontSize >= WindowButtonCaption, $"\"{text.Content}\" is laid out at {layout.FontSize:0} in its {label.LocalRect.Width:0} x {label.LocalRect.Height:0} box");
+    }
+
+    [Fact]
+    public void Larger_text_grows_the_stage_s_dialogs_and_hints_at_once_and_again_at_the_next_start()
+    {
+        string[] grown = ["TutorialText1", "HintText", "AnswerText", "ErrorText"];
+        static float Size(RealGame g, string name) => g.Runtime.ActiveScene.Roots.Select(r => r.Name == name ? r : r.TryFindDescendant(name)).First(o => o != null)!.GetComponent<Text>()!.FontSize;
+        float[] before;
+        string kept;
+        using (var game = RealGame.Create())
+        {
+            bool Says(bool on) => At(game, "LargerTextButton/LargerTextOn").ActiveInHierarchy == on && At(game, "LargerTextButton/LargerTextOff").ActiveInHierarchy != on;
+            Play(game, "stage 0", "wait 2", "press MenuButton", "press SettingsButton3", "wait 0.5");
+            Assert.True(Says(false));
+            before = grown.Select(n => Size(game, n)).ToArray();
+            var levelText = Size(game, "LevelText");
+
+            Play(game, "press LargerTextButton");
+            Assert.True(Says(true));
+            Assert.Equal(before.Select(s => s * LargerText.Scale), grown.Select(n => Size(game, n)));
+            Assert.Equal(levelText, Size(game, "LevelText"));
+            Assert.True(Stored(game).GetProperty("LargerText").GetBoolean());
+
+            Play(game, "press LargerTextButton");
+            Assert.True(Says(false));
+            Assert.Equal(before, grown.Select(n => Size(game, n)));
+            Play(game, "press LargerTextButton");
+            kept = File.ReadAllText(Path.Combine(game.DataDir, PlayerSettings.FileName));
+        }
+
+        using var again = RealGame.Create(dataFiles: new Dictionary<string, string> { [PlayerSettings.FileName] = kept });
+        Play(again, "stage 0", "wait 2", "press HintButton", "wait 0.5");
+        Assert.Equal(before[..3].Select(s => s * LargerText.Scale), grown[..3].Select(n => Size(again, n)));
     }
 
     [Theory]
