@@ -74,6 +74,13 @@ public sealed class ClassicTutorialManager : Component, ILanguageFollower
         NavigationFix(no);
     }
 
+    // The first two messages sit over the wall: lower down, where the hand points from, they would hide the boss
+    // at his desk and the hand would lie on their text.
+    const float MessageAboveTheBoss = 350;
+
+    // The hand points at the right arrow from below it, off the boss's face.
+    static readonly Vector3 HandBelowTheArrow = new(20, 130, 0);
+
     /// <summary>Places the hand and the box for step <paramref name="no"/>; another number re-applies the current places.</summary>
     public void NavigationFix(int no)
     {
@@ -81,14 +88,14 @@ public sealed class ClassicTutorialManager : Component, ILanguageFollower
         {
             case 1:
                 var button = rightButton?.LocalPosition ?? Vector3.Zero;
-                naviPos = button - new Vector3(80, 80, 0);
+                naviPos = button - HandBelowTheArrow;
                 naviScale = Upright;
-                naviLogPos = new Vector3(0, -118, 0);
+                naviLogPos = new Vector3(0, MessageAboveTheBoss, 0);
                 break;
             case 2:
                 naviPos = new Vector3(-70, 102, 0);
                 naviScale = Upright;
-                naviLogPos = new Vector3(85, -57, 0);
+                naviLogPos = new Vector3(85, MessageAboveTheBoss, 0);
                 break;
             case 3:
                 naviPos = new Vector3(-25, 95, 0);

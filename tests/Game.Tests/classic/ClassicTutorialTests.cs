@@ -57,7 +57,7 @@ public class ClassicTutorialTests
         stage.Run(0.2f);
         Assert.True(panel.ActiveSelf);
         Assert.StartsWith("矢印", text.Content);
-        Assert.Equal(stage.Find("RightBtn").LocalPosition - new Vector3(80, 80, 0), stage.Find("Navi").LocalPosition);
+        Assert.Equal(stage.Find("RightBtn").LocalPosition - new Vector3(20, 130, 0), stage.Find("Navi").LocalPosition);
         stage.Tap("NaviOkBtn");
         Assert.False(panel.ActiveSelf);
 
@@ -74,6 +74,29 @@ public class ClassicTutorialTests
         stage.Tap("LeftBtn");
         stage.Run(0.6f);
         Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_stage_1_the_guide_leaves_the_boss_in_sight_and_its_hand_off_the_message()
+    {
+        using var stage = ClassicStageHost.Open("Stage1");
+        stage.Run(0.2f);
+        AssertClear("step 1");
+        stage.Tap("NaviOkBtn");
+        stage.Tap("RightBtn");
+        stage.Run(0.5f);
+        stage.Tap("LeftBtn");
+        stage.Run(0.6f);
+        AssertClear("step 2");
+
+        void AssertClear(string step)
+        {
+            var box = stage.Find("NaviBox").WorldBounds();
+            var ok = stage.Find("NaviOkBtn").WorldBounds();
+            var hand = stage.Find("NaviHand").WorldBounds();
+            Assert.False(box.Overlaps(stage.Find("boss2").WorldBounds()), $"{step}: the message box covers the boss");
+            Assert.False(hand.Overlaps(box) || hand.Overlaps(ok), $"{step}: the hand covers the message");
+        }
     }
 
     [Theory]
