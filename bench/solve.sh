@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The stage solver over every shipped stage, built in Release: total time, states a second, and each stage's
-# time, once with a worker process per core (as authors and the tests' tool run it) and once in one process.
+# time, once with a thread per core (as authors run it) and once on one thread.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build tools/StageSolve/StageSolve.csproj -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null

@@ -17,8 +17,8 @@ const string Usage = """
       --graph FILE.svg          draw the state graph (with several stages, one file each: FILE-STAGE.svg)
       --max-states N            stop a stage's search after N states (default 2000)
       --action-seconds S        game time an action may take to settle (default 60)
-      --jobs N                  solve up to N stages at once, each in a process of its own (default: one
-                                per core)
+      --jobs N                  solve up to N stages at once, each on a thread with a game of its own
+                                (default: one per core)
       --assets DIR              the assets folder; default: the nearest "assets" folder above the current one
       --help                    this text
 
@@ -66,16 +66,15 @@ if (!Directory.Exists(Path.Combine(assetsDir, "LevelDatas")))
 
 var clock = Stopwatch.StartNew();
 List<StageReport> reports;
-using (var game = new SolverGame(assetsDir))
+var records = new SharedRecords();
+using (var game = new SolverGame(assetsDir, records))
 {
     var starts = named.Count > 0 ? named.Select(n => StageStarts.Named(game, n, assetsDir)).ToList() : StageStarts.All(game);
     string? GraphFile(StageStart start) =>
         graph == null ? null : starts.Count == 1 && named.Count > 0 ? graph : Path.ChangeExtension(graph, null) + "-" + start.Name.Replace('/', '_') + ".svg";
     // Connected stages a stage enters are proven on their own too, when the whole game is solved.
     var follow = named.Count == 0;
-    reports = jobs > 1 && starts.Count > 1
-        ? new SolverWorkers(assetsDir, options, jobs, walkthroughs, GraphFile).Run(starts, follow, game)
-        : SolveHere(game, starts, follow, GraphFile);
+    reports = new SolverThreads(options, jobs, walkthroughs, GraphFile).Run(starts, follow, game, records);
 }
 
 SolutionReport.WriteTable(Console.Out, reports);
@@ -89,31 +88,6 @@ foreach (var s in failed)
 if (json == "-") Console.WriteLine(SolutionReport.Json(reports));
 else if (json != null) File.WriteAllText(json, SolutionReport.Json(reports));
 return failed.Count == 0 ? 0 : 1;
-
-List<StageReport> SolveHere(SolverGame game, List<StageStart> starts, bool follow, Func<StageStart, string?> graphFile)
-{
-    var solver = new StageSolver(game, options);
-    var done = new List<StageReport>();
-    var queue = new Queue<StageStart>(starts);
-    var seen = new HashSet<string>(starts.Select(s => s.Name));
-    while (queue.Count > 0)
-    {
-        var start = queue.Dequeue();
-        Console.Error.WriteLine($"solving {start.Name}…");
-        var solution = start.Record == null && start.Index == null ? StageStarts.Unloadable(start) : solver.Solve(start);
-        done.Add(StageReport.From(solution));
-        if (walkthroughs != null) foreach (var file in WalkthroughWriter.WriteAll(start, solution, walkthroughs)) Console.Error.WriteLine($"  wrote {file}");
-        if (graphFile(start) is { } file2)
-        {
-            File.WriteAllText(file2, StateGraphSvg.Draw(solution));
-            Console.Error.WriteLine($"  drew {file2}");
-        }
-        if (follow)
-            foreach (var c in solution.Connected)
-                if (seen.Add(c) && game.Record(c) is { } record) queue.Enqueue(new StageStart(c, null, record));
-    }
-    return done;
-}
 
 static int PositiveInt(string s) =>
     int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"'{s}' is not a positive whole number.");

@@ -27,14 +27,15 @@ public sealed class SolverGame : IDisposable
     LevelManager? _watched;
     Dictionary<EventResourceContainer, FlowRef> _origins = new(ReferenceEqualityComparer.Instance);
 
-    public SolverGame(string assetsRoot)
+    /// <param name="records">Records shared with the other games of the process handed the same instance.</param>
+    public SolverGame(string assetsRoot, SharedRecords? records = null)
     {
         AssetsRoot = assetsRoot;
         var output = new HeadlessAudioOutput();
         var data = new MemoryDataFolder();
         Runtime = new Runtime(new Services
         {
-            Log = Log, Assets = new AssetStore(assetsRoot, Log), Preferences = new FilePreferences(data), Data = data,
+            Log = Log, Assets = new AssetStore(assetsRoot, Log, records), Preferences = new FilePreferences(data), Data = data,
             Bgm = new BgmPlayer(output), Sound = new SoundPlayer(output),
             Device = new DesktopDevice(new DeviceSettings { LanguageCode = "ja" }, Log, launch: _ => { }),
             AdvanceAudio = output.Tick,

@@ -1,6 +1,6 @@
 namespace StageSolve;
 
-/// <summary>What the report says of one stage; it travels as JSON between the solver's worker processes.</summary>
+/// <summary>What the report says of one stage, as the table and the JSON report (--json) show it.</summary>
 public sealed record StageReport(
     string Stage,
     bool Passed,

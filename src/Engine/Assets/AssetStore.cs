@@ -15,7 +15,8 @@ namespace Engine.Assets;
 /// <remarks>Asset paths are checked before any lookup: one that is absolute or climbs out with ".." is refused.</remarks>
 public sealed class AssetStore : IAssetStore
 {
-    readonly ILog _log;
+    readonly CountingLog _log;
+    readonly SharedRecords? _shared;
     readonly object _gate = new();
     readonly Dictionary<(AssetKind Kind, string Path), object?> _loaded = [];
     readonly Dictionary<(Type Type, string Path), object?> _records = [];
@@ -31,10 +32,12 @@ public sealed class AssetStore : IAssetStore
     AssetIndex? _index;
 
     /// <summary>A store over <paramref name="root"/>; nothing is read until the first lookup.</summary>
-    public AssetStore(string root, ILog log)
+    /// <param name="shared">Records read by other stores handed the same instance, served instead of parsing them again.</param>
+    public AssetStore(string root, ILog log, SharedRecords? shared = null)
     {
         Root = Path.GetFullPath(root);
-        _log = log;
+        _log = new CountingLog(log);
+        _shared = shared;
     }
 
     public string Root { get; }
@@ -101,7 +104,13 @@ public sealed class AssetStore : IAssetStore
         T? record = null;
         try
         {
-            record = Parse<T>(name, file, json, options);
+            if (_shared != null && _shared.TryGet(typeof(T), file, json, out var read)) record = (T)read;
+            else
+            {
+                var logged = _log.Count;
+                record = Parse<T>(name, file, json, options);
+                if (_shared != null && record != null && _log.Count == logged) _shared.Add(typeof(T), file, json, record);
+            }
             finished = true;
             return record;
         }
@@ -211,5 +220,27 @@ public sealed class AssetStore : IAssetStore
     {
         _log.Error(message);
         return null;
+    }
+
+    /// <summary>The store's log, counting what it was told, so that a record whose reading logged a problem is not shared.</summary>
+    sealed class CountingLog(ILog inner) : ILog
+    {
+        int _count;
+
+        public int Count => Volatile.Read(ref _count);
+
+        public void Info(string message) => inner.Info(message);
+
+        public void Warn(string message)
+        {
+            Interlocked.Increment(ref _count);
+            inner.Warn(message);
+        }
+
+        public void Error(string message)
+        {
+            Interlocked.Increment(ref _count);
+            inner.Error(message);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Assets;
 
 namespace Engine.Audio;
@@ -19,6 +20,13 @@ public static class SoundSynth
     const int MaxBands = 4;
     const int NotesPerBand = 16;
 
+    /// <summary>
+    /// The samples each description made, shared for as long as any clip holds them: games side by side in one
+    /// process (a batch of walkthroughs, the solver's threads) load the same sounds, and making them again for each
+    /// game cost more than its frames. Weak, so samples no clip holds are still let go.
+    /// </summary>
+    static readonly ConcurrentDictionary<string, WeakReference<short[]>> Made = new(StringComparer.Ordinal);
+
     /// <summary>Renders <paramref name="description"/>; throws a <see cref="FormatException"/> naming the sound and line when it is malformed.</summary>
     public static AudioClip Render(string name, string description)
     {
@@ -35,7 +43,7 @@ public static class SoundSynth
     public static AudioClip RenderInBackground(string name, string description)
     {
         var (sound, length) = Prepare(name, description);
-        var clip = new AudioClip(name, length, () => Synthesize(sound, length), SampleRate, 1);
+        var clip = new AudioClip(name, length, () => Shared(description, sound, length), SampleRate, 1);
         if (sound.LoopBeats is null) clip.Prepare();
         return clip;
     }
@@ -49,6 +57,15 @@ public static class SoundSynth
         if (!(MathF.Max(seconds, lastEnd) <= MaxSeconds))
             throw new FormatException($"Sound '{name}': it lasts {MathF.Max(seconds, lastEnd):0.##} s, past the longest a sound may be ({MaxSeconds:0} s); shorten its length, loop, starts or releases.");
         return (sound, Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate)));
+    }
+
+    /// <summary>The samples of <paramref name="description"/>, made now unless a clip still holds them; the description alone decides them.</summary>
+    static short[] Shared(string description, SoundDescription sound, int length)
+    {
+        if (Made.TryGetValue(description, out var made) && made.TryGetTarget(out var samples)) return samples;
+        samples = Synthesize(sound, length);
+        Made[description] = new WeakReference<short[]>(samples);
+        return samples;
     }
 
     static short[] Synthesize(SoundDescription sound, int length)

@@ -14,8 +14,9 @@ public static class HeadlessServices
     /// from the caller, who owns the audio output; left out, they play into a headless output.
     /// </summary>
     /// <param name="launch">Starts the browser for <see cref="IDevice.OpenUrl"/>; null starts the real one.</param>
+    /// <param name="sharedRecords">Records shared with the other games of the process handed the same instance.</param>
     public static Services Create(string assetsRoot, string dataDir, DeviceSettings settings, ILog log,
-        IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null)
+        IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null, SharedRecords? sharedRecords = null)
     {
         var data = new DataFolder(dataDir, log);
         HeadlessAudioOutput? output = null;
@@ -28,7 +29,7 @@ public static class HeadlessServices
         return new Services
         {
             Log = log,
-            Assets = new AssetStore(assetsRoot, log),
+            Assets = new AssetStore(assetsRoot, log, sharedRecords),
             Preferences = new FilePreferences(data),
             Data = data,
             Bgm = bgm,

@@ -116,6 +116,28 @@ public sealed class AssetStoreTests : IDisposable
     }
 
     [Fact]
+    public void Stores_handed_the_same_shared_records_parse_a_file_once_but_each_logs_its_own_problems_and_sees_an_edit()
+    {
+        Write("LevelDatas/good.json", """{ "levelName": "office" }""");
+        Write("LevelDatas/broken.json", """{ "picture": "Item/missing" }""");
+        var shared = new SharedRecords();
+        var (firstLog, secondLog) = (new MemoryLog(), new MemoryLog());
+        var first = new AssetStore(_root, firstLog, shared);
+        var second = new AssetStore(_root, secondLog, shared);
+
+        Assert.Same(first.LoadRecord<Stage>("LevelDatas/good"), second.LoadRecord<Stage>("LevelDatas/good"));
+        // A store not handed them parses its own.
+        Assert.NotSame(first.LoadRecord<Stage>("LevelDatas/good"), _store.LoadRecord<Stage>("LevelDatas/good"));
+        // A record whose reading logged a problem is not handed on, so the next game logs the problem too.
+        Assert.NotSame(first.LoadRecord<Chapter>("LevelDatas/broken"), second.LoadRecord<Chapter>("LevelDatas/broken"));
+        Assert.Single(firstLog.Lines, l => l.Contains("\"Item/missing\""));
+        Assert.Single(secondLog.Lines, l => l.Contains("\"Item/missing\""));
+
+        Write("LevelDatas/good.json", """{ "levelName": "roof" }""");
+        Assert.Equal("roof", new AssetStore(_root, new MemoryLog(), shared).LoadRecord<Stage>("LevelDatas/good")!.levelName);
+    }
+
+    [Fact]
     public void A_record_reads_fields_and_properties_by_exact_name_with_enums_comments_and_trailing_commas()
     {
         Write("LevelDatas/stage01.json", """

@@ -1,5 +1,6 @@
 using Engine.Automation;
 using Engine.Assets;
+using Engine.Device;
 using Game.Tests.Support;
 
 namespace Game.Tests.shell;
@@ -15,18 +16,26 @@ public class WalkthroughScriptTests
         return data;
     }
 
+    /// <summary>Plays the scripts as `--play FOLDER` does, each in a fresh game of its own, in Japanese as the tests' games are.</summary>
+    static readonly WalkthroughBatch Batch = new(
+        Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, ThisGame.Info.AssetsFolder), new DeviceSettings { LanguageCode = "ja" }, TextWriter.Null);
+
     [Theory]
     [MemberData(nameof(Scripts))]
     public void Script_plays_to_its_end(string script)
     {
-        using var host = RealGame.Create();
-        var path = Path.Combine(host.ProjectRoot, "tests", "walkthroughs", script);
-        var runner = new WalkthroughRunner(host.Runtime, script, File.ReadAllLines(path));
-        GameWalkthroughCommands.AddTo(runner, host.Runtime);
+        var path = Path.Combine(AssetPaths.FindProjectRoot(ThisGame.Info)!, "tests", "walkthroughs", script);
+        var dataDir = Path.Combine(Path.GetTempPath(), "slip-away-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var outcome = Batch.Play(path, dataDir);
 
-        var failure = runner.RunHeadless();
-
-        Assert.True(failure == null, failure + "\nLog:\n" + string.Join("\n", host.Log.Lines.TakeLast(20)));
+            Assert.True(outcome.Failure == null, outcome.Failure + "\nLog:\n" + string.Join("\n", outcome.Log.Lines.TakeLast(20)));
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     [Fact]

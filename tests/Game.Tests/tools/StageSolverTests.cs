@@ -26,6 +26,26 @@ public class StageSolverTests
         return data;
     }
 
+    [Fact]
+    public void Stages_solved_side_by_side_in_games_sharing_their_records_report_as_each_solved_alone()
+    {
+        string[] stages = ["stage01", "stage02", "stage03", "stage04"];
+        static string Summary(StageReport r) =>
+            $"{r.Stage} {r.Passed} {r.States} [{string.Join(", ", r.Clear ?? [])}] {string.Join(" | ", r.Failures.Select(f => string.Join(", ", f.Path)))}";
+        var alone = stages.Select(name =>
+        {
+            using var game = new SolverGame(AssetsRoot);
+            return Summary(StageReport.From(new StageSolver(game, new SolverOptions()).Solve(StageStarts.Named(game, name, AssetsRoot))));
+        }).ToList();
+
+        var records = new SharedRecords();
+        using var first = new SolverGame(AssetsRoot, records);
+        var together = new SolverThreads(new SolverOptions(), jobs: 2, walkthroughs: null, graphFile: _ => null)
+            .Run([.. stages.Select(name => StageStarts.Named(first, name, AssetsRoot))], follow: false, first, records);
+
+        Assert.Equal(alone, together.Select(Summary));
+    }
+
     [Theory]
     [MemberData(nameof(ShippedStages))]
     public void A_shipped_stage_clears_reaches_each_failure_and_never_soft_locks(string stage)
