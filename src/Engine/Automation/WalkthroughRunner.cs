@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Scenes;
 using Engine.Ui;
@@ -54,7 +55,7 @@ public sealed class WalkthroughRunner
         _commands["expect bgm"] = ExpectBgm;
         _commands["expect picture"] = ExpectPicture;
         _commands["screenshot"] = Screenshot;
-        runtime.Services.Sound.Started += clip => _heard.Add(clip.Name);
+        runtime.Services.Sound.Started += Heard;
     }
 
     /// <summary>Writes a PNG of the current frame; headless runs have none and note the skip.</summary>
@@ -82,7 +83,7 @@ public sealed class WalkthroughRunner
             {
                 if (_current == null)
                 {
-                    if (++_index >= _steps.Count) { IsFinished = true; return; }
+                    if (++_index >= _steps.Count) { Finish(); return; }
                     var step = _steps[_index];
                     if (!_commands.TryGetValue(step.Verb, out var command))
                         throw new WalkthroughFailure($"unknown command '{step.Verb}'. Known: {string.Join(", ", _commands.Keys.Order())}.");
@@ -108,7 +109,17 @@ public sealed class WalkthroughRunner
     {
         var step = _index >= 0 && _index < _steps.Count ? _steps[_index] : null;
         Failure = step == null ? $"{_scriptName}: {message}" : $"{_scriptName}:{step.Line}: {step.Text}: {message}";
+        Finish();
+    }
+
+    void Heard(AudioClip clip) => _heard.Add(clip.Name);
+
+    // A game can play many scripts in turn (the stage solver plays each action as one): a finished one stops
+    // listening, or every sound would reach every script played before it.
+    void Finish()
+    {
         IsFinished = true;
+        _runtime.Services.Sound.Started -= Heard;
     }
 
     /// <summary>Runs the whole script headless, stepping frames of <paramref name="frameTime"/>; returns the failure or null.</summary>

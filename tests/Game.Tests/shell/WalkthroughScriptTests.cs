@@ -125,6 +125,27 @@ public class WalkthroughScriptTests
         Assert.Equal(failure == null ? null : $"t.txt:{opening.Length + lines.Length}: {lines[^1]}: {failure}", result);
     }
 
+    [Fact]
+    public void A_finished_script_lets_go_of_the_game_so_many_played_in_turn_do_not_pile_up()
+    {
+        using var host = RealGame.Create();
+        var played = Enumerable.Range(0, 3).Select(_ => PlayAndForget(host)).ToList();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(played, runner => Assert.False(runner.IsAlive, "the game's sound player still holds a finished script"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference PlayAndForget(RealGame host)
+    {
+        var runner = new WalkthroughRunner(host.Runtime, "t.txt", ["scene Sandbox", "wait 0.1"]);
+        Assert.Null(runner.RunHeadless());
+        return new WeakReference(runner);
+    }
+
     [Theory]
     [InlineData("the advert service has started already; put the country line before the first scene.", "stage 0", "adverts country KR")]
     [InlineData("write it as: adverts fill, adverts empty, adverts fail, or adverts country CODE (two capital letters, such as KR).", "adverts country Korea")]
