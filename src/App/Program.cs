@@ -127,9 +127,11 @@ var fontMaking = Task.Run(() =>
     var withFont = windowOptions.WithGameFont(assetsRoot);
     return (withFont.FontCharacters, Image: RaylibHost.PrepareGameFont(withFont, log));
 });
+// So is the window's icon: the window's thread only hands its pictures over.
+var iconReading = Task.Run(() => WindowIcon.Read(GameIcon.Files(assetsRoot), log));
 
 using var host = RaylibHost.Open(windowOptions);
-host.UseIcon(GameIcon.Files(assetsRoot), log);
+host.UseIcon(iconReading.GetAwaiter().GetResult());
 // The glyphs are usually ready before the game has booted: upload them while it finishes.
 var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
 host.UseGameFont(fontImage, characters, log);

@@ -34,10 +34,43 @@ public static class GameStartup
     /// <summary>
     /// Starts reading the game data, with its stage records and languages, on the thread pool: it is the longest
     /// read of the start, and the game manager then finds it read (or waits for the rest) instead of reading it
-    /// in its first frame.
+    /// in its first frame. The languages and stages it names are read side by side on a few threads, so the
+    /// game data's own read finds them read rather than reading them one after another.
     /// </summary>
-    public static void ReadDataAhead(Engine.Core.Services services) =>
-        _ = Task.Run(() => services.Assets.LoadRecord<GameData>(DataManager._gameResourcePath));
+    public static void ReadDataAhead(Engine.Core.Services services)
+    {
+        var assets = services.Assets;
+        _ = Task.Run(() =>
+        {
+            var (languages, stages) = NamedRecords(assets);
+            var reads = new List<Action>(languages.Count + stages.Count);
+            foreach (var path in languages) reads.Add(() => assets.LoadRecord<LocalizeResource>(path));
+            foreach (var path in stages) reads.Add(() => assets.LoadRecord<LevelData>(path));
+            // Three threads beside this one: more only crowd the window's opening, which runs at the same time.
+            _ = Task.Run(() => Parallel.ForEach(reads, new ParallelOptions { MaxDegreeOfParallelism = 3 }, read => read()));
+            assets.LoadRecord<GameData>(DataManager._gameResourcePath);
+        });
+    }
+
+    /// <summary>The paths of the languages and the stages the game data names; none when it cannot be read, which its own read then reports.</summary>
+    static (List<string> Languages, List<string> Stages) NamedRecords(Engine.Assets.IAssetStore assets)
+    {
+        var languages = new List<string>();
+        var stages = new List<string>();
+        try
+        {
+            if (assets.ResolveFile(DataManager._gameResourcePath) is not { } file) return (languages, stages);
+            using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var (name, into) in new[] { (nameof(GameData.localizeResources), languages), (nameof(GameData.levelDatas), stages) })
+                if (data.RootElement.TryGetProperty(name, out var list) && list.ValueKind == System.Text.Json.JsonValueKind.Array)
+                    foreach (var item in list.EnumerateArray())
+                        if (item.ValueKind == System.Text.Json.JsonValueKind.String && item.GetString() is { Length: > 0 } path) into.Add(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+        }
+        return (languages, stages);
+    }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>
     public static bool OpenFirstScene(Runtime runtime, string? scene = null, int? stage = null)

@@ -6,12 +6,12 @@ namespace Engine.Raylib.Fonts;
 
 /// <summary>
 /// Font atlases kept on disk between runs, named by the hash of the font file's bytes, the code points asked
-/// for and the pixel size, so a second start reads a PNG and a glyph table instead of rasterising every glyph.
+/// for and the pixel size, so a second start reads the glyph image and its table instead of rasterising every glyph.
 /// </summary>
 public sealed class FontCache(string folder)
 {
     /// <summary>Bumped whenever the entry layout or the way atlases are built changes, so old entries are never read.</summary>
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;
 
     public string Folder { get; } = folder;
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using Engine.Core;
 using Raylib_cs;
 using SkiaSharp;
@@ -20,6 +21,8 @@ public sealed unsafe class FontImage : IDisposable
     const int GlyphPadding = 4;
 
     static ReadOnlySpan<byte> Magic => "SAFA"u8;
+    /// <summary>More pixels than any glyph image the game makes; a header claiming more is damaged.</summary>
+    const long MaxPixels = 8192L * 8192;
     const int HeaderInts = 7;
     const int GlyphBytes = 32;
 
@@ -118,47 +121,40 @@ public sealed unsafe class FontImage : IDisposable
         return new FontImage(file, image, glyphs, recs, [.. missing]);
     }
 
-    /// <summary>The cache entry: a header, the glyph table, the code points the font lacks, then the atlas as PNG.</summary>
+    /// <summary>The cache entry: a header, the glyph table, the code points the font lacks, then the atlas's pixels deflated.</summary>
+    /// <remarks>Deflated raw rather than PNG: the image is mostly empty, and inflating it takes a fraction of a PNG decode, on the way to the first frame.</remarks>
     byte[] Encode()
     {
-        int size;
-        byte* png;
-        fixed (byte* ext = ".png\0"u8)
-            png = Rl.ExportImageToMemory(_image, (sbyte*)ext, &size);
-        if (png == null) throw new IOException("The font atlas could not be encoded as PNG.");
-        try
+        var pixels = new ReadOnlySpan<byte>(_image.Data, Rl.GetPixelDataSize(_image.Width, _image.Height, _image.Format));
+        using var deflated = new MemoryStream();
+        using (var zlib = new ZLibStream(deflated, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(pixels);
+        var packed = deflated.GetBuffer().AsSpan(0, (int)deflated.Length);
+        var length = Magic.Length + 4 * HeaderInts + GlyphBytes * Glyphs.Length + 4 * Missing.Length + 4 + packed.Length;
+        var entry = new byte[length];
+        var w = new SpanWriter(entry);
+        w.Bytes(Magic);
+        w.Int(LoadSize);
+        w.Int(GlyphPadding);
+        w.Int(Glyphs.Length);
+        w.Int(Missing.Length);
+        w.Int(_image.Width);
+        w.Int(_image.Height);
+        w.Int((int)_image.Format);
+        for (var i = 0; i < Glyphs.Length; i++)
         {
-            var length = Magic.Length + 4 * HeaderInts + GlyphBytes * Glyphs.Length + 4 * Missing.Length + 4 + size;
-            var entry = new byte[length];
-            var w = new SpanWriter(entry);
-            w.Bytes(Magic);
-            w.Int(LoadSize);
-            w.Int(GlyphPadding);
-            w.Int(Glyphs.Length);
-            w.Int(Missing.Length);
-            w.Int(_image.Width);
-            w.Int(_image.Height);
-            w.Int((int)_image.Format);
-            for (var i = 0; i < Glyphs.Length; i++)
-            {
-                w.Int(Glyphs[i].Value);
-                w.Int(Glyphs[i].OffsetX);
-                w.Int(Glyphs[i].OffsetY);
-                w.Int(Glyphs[i].AdvanceX);
-                w.Float(Recs[i].X);
-                w.Float(Recs[i].Y);
-                w.Float(Recs[i].Width);
-                w.Float(Recs[i].Height);
-            }
-            foreach (var c in Missing) w.Int(c);
-            w.Int(size);
-            w.Bytes(new ReadOnlySpan<byte>(png, size));
-            return entry;
+            w.Int(Glyphs[i].Value);
+            w.Int(Glyphs[i].OffsetX);
+            w.Int(Glyphs[i].OffsetY);
+            w.Int(Glyphs[i].AdvanceX);
+            w.Float(Recs[i].X);
+            w.Float(Recs[i].Y);
+            w.Float(Recs[i].Width);
+            w.Float(Recs[i].Height);
         }
-        finally
-        {
-            Rl.MemFree(png);
-        }
+        foreach (var c in Missing) w.Int(c);
+        w.Int(packed.Length);
+        w.Bytes(packed);
+        return entry;
     }
 
     /// <summary>The cached atlas, or null when the entry is missing, damaged or was made for other code points.</summary>
@@ -194,18 +190,23 @@ public sealed unsafe class FontImage : IDisposable
         for (var i = 0; i < missingCount; i++) missing[i] = r.Int();
         if (!SameCodepoints(glyphs, missing, wanted)) return null;
 
-        var pngSize = r.Int();
-        if (pngSize <= 0 || pngSize != r.Remaining) return null;
-        Image image;
-        fixed (byte* ext = ".png\0"u8)
-        fixed (byte* png = r.Rest)
-            image = Rl.LoadImageFromMemory((sbyte*)ext, png, pngSize);
-        if (image.Data == null) return null;
-        if (image.Width != width || image.Height != height || (int)image.Format != format)
+        var packedSize = r.Int();
+        if (packedSize <= 0 || packedSize != r.Remaining) return null;
+        if (!Enum.IsDefined((PixelFormat)format) || format >= (int)PixelFormat.CompressedDxt1Rgb || (long)width * height > MaxPixels) return null;
+        var size = Rl.GetPixelDataSize(width, height, (PixelFormat)format);
+        var data = (byte*)Rl.MemAlloc((uint)size);
+        try
         {
-            Rl.UnloadImage(image);
+            using var zlib = new ZLibStream(new MemoryStream(bytes, bytes.Length - packedSize, packedSize), CompressionMode.Decompress);
+            zlib.ReadExactly(new Span<byte>(data, size));
+            if (zlib.ReadByte() != -1) throw new InvalidDataException("more pixels than the header says");
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        {
+            Rl.MemFree(data);
             return null;
         }
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)format };
         return new FontImage(file, image, glyphs, recs, missing) { FromCache = true };
     }
 

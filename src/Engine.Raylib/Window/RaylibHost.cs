@@ -147,27 +147,17 @@ public sealed class RaylibHost : IDisposable
     /// broken icon never keeps the game from starting.
     /// </summary>
     /// <returns>How many of the pictures the window took.</returns>
-    public unsafe int UseIcon(IEnumerable<string> pngFiles, Engine.Core.ILog log)
+    public int UseIcon(IEnumerable<string> pngFiles, Engine.Core.ILog log) => UseIcon(WindowIcon.Read(pngFiles, log));
+
+    /// <summary>Gives the window an icon read beforehand (see <see cref="WindowIcon.Read"/>), which it frees.</summary>
+    /// <returns>How many of the pictures the window took.</returns>
+    public unsafe int UseIcon(WindowIcon icon)
     {
+        using var _ = icon;
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var images = new List<Image>();
-        foreach (var file in pngFiles)
-        {
-            var image = File.Exists(file) ? Rl.LoadImage(file) : default;
-            if (image.Width <= 0)
-            {
-                log.Warn($"Window icon {file} could not be read; the window goes on without that size. Redraw it with `artkit render icon`.");
-                continue;
-            }
-            // GLFW takes icons only as 8-bit RGBA.
-            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            images.Add(image);
-        }
-        if (images.Count == 0) return 0;
-        var array = images.ToArray();
-        fixed (Image* first = array) Rl.SetWindowIcons(first, array.Length);
-        foreach (var image in array) Rl.UnloadImage(image);
-        return array.Length;
+        if (icon.Count == 0) return 0;
+        fixed (Image* first = icon.Images) Rl.SetWindowIcons(first, icon.Count);
+        return icon.Count;
     }
 
     /// <summary>Lets only raylib's warnings and errors through to the console, as the window does; call it

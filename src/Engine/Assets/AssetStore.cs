@@ -45,7 +45,7 @@ public sealed class AssetStore : IAssetStore
     public Sprite? LoadSprite(string path) => Load(AssetKind.Sprite, path, (name, file) =>
         PictureSize.TryRead(file, out var width, out var height, out var problem)
             ? new Sprite(name, file, width, height)
-            : Fail<Sprite>($"Sprite \"{name}\" ({file}) cannot be used: {problem}."));
+            : Fail<Sprite>($"Sprite \"{name}\" ({file}) cannot be used: {problem}."), outsideLock: true);
 
     public AudioClip? LoadAudio(string path) => Load(AssetKind.Audio, path, (name, file) =>
     {
@@ -144,15 +144,34 @@ public sealed class AssetStore : IAssetStore
 
     AssetIndex Index => _index ??= AssetIndex.Build(Root);
 
-    T? Load<T>(AssetKind kind, string path, Func<string, string, T?> read) where T : class
+    /// <remarks>
+    /// A sprite's file is read (for its size) outside the lock: the game data names hundreds of pictures, and
+    /// threads reading records side by side would otherwise take turns at every one. Two threads reading the
+    /// same sprite at once both read it and the first to finish is kept, so a path still yields one instance.
+    /// </remarks>
+    T? Load<T>(AssetKind kind, string path, Func<string, string, T?> read, bool outsideLock = false) where T : class
     {
+        string name;
+        string? file;
         lock (_gate)
         {
-            if (Check(path) is not { } name) return null;
+            if (Check(path) is not { } checkedName) return null;
+            name = checkedName;
             if (_loaded.TryGetValue((kind, name), out var cached)) return (T?)cached;
-            var asset = Find(kind, name) is { } file ? read(name, file) : null;
-            _loaded[(kind, name)] = asset;
-            return asset;
+            file = Find(kind, name);
+            if (!outsideLock || file == null)
+            {
+                var asset = file != null ? read(name, file) : null;
+                _loaded[(kind, name)] = asset;
+                return asset;
+            }
+        }
+        var loaded = read(name, file);
+        lock (_gate)
+        {
+            if (_loaded.TryGetValue((kind, name), out var first)) return (T?)first;
+            _loaded[(kind, name)] = loaded;
+            return loaded;
         }
     }
 
