@@ -13,6 +13,9 @@ namespace Engine.Raylib.Audio;
 /// same clip), looping voices as streams that wrap without a gap. <see cref="Tick"/> once a frame.
 /// </summary>
 /// <remarks>
+/// The streams are fed by a thread of their own: refilling one waits for the device's mixer, which holds the
+/// same lock while it mixes and is now and then descheduled holding it, and on the game's thread that wait
+/// was a frame late by up to 10 ms.
 /// Without a sound device (a server, a CI machine) it goes on silently: voices still report playing for
 /// their clip's length, so game logic that waits for a sound behaves the same.
 /// </remarks>
@@ -34,6 +37,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     readonly Dictionary<int, Voice> _voices = [];
     readonly List<int> _ended = [];
     readonly List<Sound> _clipSounds = [];
+    /// <summary>The open streams, which the feeding thread walks; every call on a stream holds this lock.</summary>
+    readonly List<Voice> _streams = [];
+    Thread? _feeder;
+    volatile bool _stopFeeding;
     int _nextId = 1;
     bool _disposed;
 
@@ -69,12 +76,41 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return id;
     }
 
-    static void Play(Voice voice, float volume, float pitch)
+    void Play(Voice voice, float volume, float pitch)
     {
-        Apply(voice, volume, pitch);
-        if (voice.IsMusic) Rl.PlayMusicStream(voice.Music);
-        else Rl.PlaySound(voice.Sound);
+        if (!voice.IsMusic)
+        {
+            Apply(voice, volume, pitch);
+            Rl.PlaySound(voice.Sound);
+            return;
+        }
+        lock (_streams)
+        {
+            Apply(voice, volume, pitch);
+            Rl.PlayMusicStream(voice.Music);
+            if (voice.Paused) Rl.PauseMusicStream(voice.Music);
+            _streams.Add(voice);
+        }
+        _feeder ??= StartFeeding();
     }
+
+    Thread StartFeeding()
+    {
+        var thread = new Thread(() =>
+        {
+            while (!_stopFeeding)
+            {
+                lock (_streams)
+                    foreach (var v in _streams) Rl.UpdateMusicStream(v.Music);
+                Thread.Sleep(FeedMs);
+            }
+        }) { IsBackground = true, Name = "music feeder" };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>How often the streams are topped up: well inside the half of a stream's buffer that each refill replaces.</summary>
+    const int FeedMs = 5;
 
     void OpenWaiting(Voice v)
     {
@@ -83,7 +119,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         v.Music = stream.Music;
         v.WavData = stream.WavData;
         Play(v, v.Volume, v.Pitch);
-        if (v.Paused) Rl.PauseMusicStream(v.Music);
     }
 
     Voice StartSound(AudioClip clip)
@@ -162,13 +197,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Release(v);
     }
 
-    static void Release(Voice v)
+    void Release(Voice v)
     {
         if (v.Waiting is not null) return;
         if (v.IsMusic)
         {
-            Rl.StopMusicStream(v.Music);
-            Rl.UnloadMusicStream(v.Music);
+            lock (_streams)
+            {
+                _streams.Remove(v);
+                Rl.StopMusicStream(v.Music);
+                Rl.UnloadMusicStream(v.Music);
+            }
             NativeMemory.Free(v.WavData);
         }
         else
@@ -184,7 +223,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!_voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
         if (v.Waiting is not null) return;
-        if (v.IsMusic) Rl.PauseMusicStream(v.Music);
+        if (v.IsMusic) lock (_streams) Rl.PauseMusicStream(v.Music);
         else Rl.PauseSound(v.Sound);
     }
 
@@ -194,7 +233,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
         if (v.Waiting is not null) return;
-        if (v.IsMusic) Rl.ResumeMusicStream(v.Music);
+        if (v.IsMusic) lock (_streams) Rl.ResumeMusicStream(v.Music);
         else Rl.ResumeSound(v.Sound);
     }
 
@@ -204,7 +243,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.Volume = volume;
         if (v.Waiting is not null) return;
-        if (v.IsMusic) Rl.SetMusicVolume(v.Music, volume);
+        if (v.IsMusic) lock (_streams) Rl.SetMusicVolume(v.Music, volume);
         else Rl.SetSoundVolume(v.Sound, volume);
     }
 
@@ -216,16 +255,22 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return v.IsMusic || v.Paused || Rl.IsSoundPlaying(v.Sound);
     }
 
-    /// <summary>Feeds the looping streams and lets go of one-shot voices that have ended; call once a frame with the frame's real time.</summary>
+    /// <summary>How far a looping voice has played, in seconds of its clip; zero for any other voice.</summary>
+    internal float PlayedSeconds(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.IsMusic || v.Waiting is not null) return 0;
+        lock (_streams) return Rl.GetMusicTimePlayed(v.Music);
+    }
+
+    /// <summary>Opens the streams of music made since, and lets go of one-shot voices that have ended; call once a frame with the frame's real time.</summary>
     public void Tick(float seconds)
     {
         if (_silent != null) { _silent.Tick(seconds); return; }
         foreach (var (id, v) in _voices)
         {
             if (v.Waiting is { IsReady: true }) OpenWaiting(v);
-            if (v.Waiting is not null) continue;
-            if (v.IsMusic) Rl.UpdateMusicStream(v.Music);
-            else if (!v.Paused && !Rl.IsSoundPlaying(v.Sound)) _ended.Add(id);
+            if (v.Waiting is not null || v.IsMusic) continue;
+            if (!v.Paused && !Rl.IsSoundPlaying(v.Sound)) _ended.Add(id);
         }
         foreach (var id in _ended) Stop(id);
         _ended.Clear();
@@ -236,6 +281,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!HasDevice) return;
+        _stopFeeding = true;
+        _feeder?.Join();
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
         foreach (var s in _clipSounds) Rl.UnloadSound(s);

@@ -23,7 +23,9 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
 
     readonly List<AtlasPage> _pages = [];
     readonly List<Texture2D> _single = [];
-    byte[] _scratch = [];
+    /// <summary>Under the large-object threshold, and eight rows of the widest block a 2048 page takes.</summary>
+    const int StripBytes = 64 * 1024;
+    readonly byte[] _scratch = new byte[Math.Max(StripBytes, pageSize * 4)];
     byte[] _glyphBlock = [];
 
     public int PageSize => pageSize;
@@ -128,25 +130,27 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
     {
         var pw = width + 2 * Padding;
         var ph = height + 2 * Padding;
-        var needed = pw * ph * 4;
-        if (_scratch.Length < needed) _scratch = new byte[needed];
+        // A background is megabytes of pixels: a scratch block that size would stay on the heap for good, so the
+        // padded picture goes up a strip of rows at a time through one small block.
+        var rows = Math.Clamp(StripBytes / (pw * 4), 1, ph);
         fixed (byte* dst = _scratch)
-        {
-            Extrude(rgba, width, height, dst);
-            Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), dst);
-        }
+            for (var top = 0; top < ph; top += rows)
+            {
+                var count = Math.Min(rows, ph - top);
+                Extrude(rgba, width, height, top, count, dst);
+                Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y + top, pw, count), dst);
+            }
         float size = page.Size;
         return ((x + Padding) / size, (y + Padding) / size, (x + Padding + width) / size, (y + Padding + height) / size);
     }
 
-    /// <summary>Copies the picture into the middle of the padded block and repeats its outer rows and columns outwards.</summary>
-    static void Extrude(byte* src, int width, int height, byte* dst)
+    /// <summary>Copies <paramref name="count"/> rows of the padded block from <paramref name="top"/> on, repeating the picture's outer rows and columns outwards.</summary>
+    static void Extrude(byte* src, int width, int height, int top, int count, byte* dst)
     {
         var pw = width + 2 * Padding;
-        var ph = height + 2 * Padding;
-        for (var row = 0; row < ph; row++)
+        for (var row = 0; row < count; row++)
         {
-            var sy = Math.Clamp(row - Padding, 0, height - 1);
+            var sy = Math.Clamp(top + row - Padding, 0, height - 1);
             var srcRow = (uint*)(src + sy * width * 4);
             var dstRow = (uint*)(dst + row * pw * 4);
             for (var i = 0; i < Padding; i++)

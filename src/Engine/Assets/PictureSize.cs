@@ -17,6 +17,9 @@ internal static partial class PictureSize
     /// </summary>
     static readonly ConcurrentDictionary<string, (long Length, DateTime Written, bool Ok, int Width, int Height, string Problem)> Read = new(StringComparer.Ordinal);
 
+    /// <summary>The element and attribute names of SVG, kept by each thread that reads sizes (a table is not thread-safe).</summary>
+    [ThreadStatic] static NameTable? _names;
+
     /// <summary>The size in pixels, or false with what is wrong with the file.</summary>
     public static bool TryRead(string file, out int width, out int height, out string problem)
     {
@@ -65,18 +68,21 @@ internal static partial class PictureSize
     static bool TryReadSvg(string file, out int width, out int height, out string problem)
     {
         width = height = 0;
+        // A game's records name hundreds of pictures, read in a burst at boot: a reader's own table of names and a
+        // file buffer under the reader's buffer were a third of the garbage each file left.
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Prohibit,
             XmlResolver = null,
             IgnoreComments = true,
             IgnoreWhitespace = true,
+            NameTable = _names ??= new NameTable(),
         };
         string? w = null, h = null, viewBox = null;
         var sawRoot = false;
         try
         {
-            using var stream = File.OpenRead(file);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             using var reader = XmlReader.Create(stream, settings);
             // Reading to the end checks the whole document, so a broken file is caught here and not at draw time.
             while (reader.Read())

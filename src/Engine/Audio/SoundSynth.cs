@@ -70,10 +70,25 @@ public static class SoundSynth
 
     static short[] Synthesize(SoundDescription sound, int length)
     {
+        if (length > SharedMixLength) return Mix(sound, new float[length], length);
+        // Every effect of a scene is made in one burst as it loads; a mix buffer each was megabytes of large-object
+        // garbage at once, so effects take turns with one small buffer. Music is longer and made when first
+        // played, rarely, so it has a buffer of its own rather than one that long kept for good.
+        lock (SharedMix)
+        {
+            Array.Clear(SharedMix, 0, length);
+            return Mix(sound, SharedMix, length);
+        }
+    }
+
+    /// <summary>Three seconds of samples: longer than any effect shipped, far shorter than any tune.</summary>
+    const int SharedMixLength = 3 * SampleRate;
+    static readonly float[] SharedMix = new float[SharedMixLength];
+
+    static short[] Mix(SoundDescription sound, float[] mix, int length)
+    {
         var looped = sound.LoopBeats is not null;
         var bandCount = Math.Clamp(sound.Events.Count / NotesPerBand, 1, MaxBands);
-        // One buffer of the clip's own length, let go once the clip is made: a pool would keep the largest for good.
-        var mix = new float[length];
         Parallel.For(0, bandCount, band =>
         {
             var from = (int)((long)length * band / bandCount);

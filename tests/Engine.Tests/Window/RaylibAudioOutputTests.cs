@@ -67,6 +67,22 @@ public class RaylibAudioOutputTests
         Assert.False(output.IsPlaying(a));
     }
 
+    /// <summary>Music goes on between the game's frames, however long one takes: a slow frame must not starve it.</summary>
+    [Fact]
+    public void On_a_device_music_plays_on_between_ticks()
+    {
+        using var output = new RaylibAudioOutput(new MemoryLog());
+        if (!output.HasDevice) return;
+        var loop = output.Start(Tone(3f), 0.5f, 1, loop: true);
+        Thread.Sleep(800);
+        Assert.True(output.PlayedSeconds(loop) > 0.5f, $"played {output.PlayedSeconds(loop):0.00} s of 0.8");
+        output.Pause(loop);
+        var paused = output.PlayedSeconds(loop);
+        Thread.Sleep(200);
+        Assert.True(output.PlayedSeconds(loop) - paused < 0.05f, "a paused stream goes on");
+        output.Stop(loop);
+    }
+
     [Fact]
     public async Task On_a_device_music_still_being_made_counts_as_playing_and_starts_once_made()
     {

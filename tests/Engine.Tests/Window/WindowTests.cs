@@ -246,6 +246,49 @@ public class WindowTests : IDisposable
         return file;
     }
 
+    /// <summary>
+    /// A tall picture reaches its atlas page many rows at a time: every band of it must land where it belongs,
+    /// not a copy of its first rows nor a band shifted by a strip.
+    /// </summary>
+    [WindowFact]
+    public void A_tall_picture_is_drawn_whole_from_its_atlas_page_band_by_band()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        SKColor[] bands = [SKColors.Red, SKColors.Lime, SKColors.Blue, SKColors.Yellow, SKColors.Magenta];
+        const int width = 600, bandHeight = 240;
+        var file = Path.Combine(_dir, "bands.png");
+        using (var bitmap = new SKBitmap(width, bandHeight * bands.Length))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+                for (var i = 0; i < bands.Length; i++)
+                    canvas.DrawRect(0, i * bandHeight, width, bandHeight, new SKPaint { Color = bands[i] });
+            using var stream = File.Create(file);
+            bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
+        }
+        var main = CanvasRoot("Main", sortOrder: 0);
+        var picture = new SceneObject("Bands") { Size = Canvas.ReferenceSize };
+        picture.AddComponent<Image>().Sprite = new Sprite("Test/bands", file, width, bandHeight * bands.Length);
+        main.AddChild(picture);
+        runtime.ActiveScene.Add(main);
+        var shotFile = Path.Combine(_dir, "bands-shot.png");
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f };
+        using (var host = new RaylibHost(runtime, options)) Assert.True(host.RunFrames(2, shotFile));
+        KeepScreenshots(shotFile);
+
+        using var shot = SKBitmap.Decode(shotFile);
+        var box = Letterbox.For(shot.Width, shot.Height);
+        var bandOnCanvas = Canvas.ReferenceSize.Y / bands.Length;
+        for (var i = 0; i < bands.Length; i++)
+        {
+            // The canvas's y grows upwards, the picture's rows downwards.
+            var y = Canvas.ReferenceSize.Y / 2 - (i + 0.5f) * bandOnCanvas;
+            var c = bands[i];
+            AssertColor(shot, box, new Vector2(-200, y), new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f), $"band {i}");
+        }
+    }
+
     [WindowFact]
     public void Pictures_that_find_no_room_in_the_atlas_are_named_and_still_drawn()
     {
