@@ -106,6 +106,7 @@ if (!watching)
 // The window opens on this thread while the game boots on a worker and the game font's glyphs are made on
 // another; the runtime is only touched here once the worker has finished with it.
 RaylibHost.ShowOnlyNativeWarnings();
+Engine.Raylib.JitProfile.Start(ThisGame.Info);
 var booting = Task.Run(() => Boot(new RaylibAudioOutput(log)));
 // The window opens where and as large as it was when the game last closed, unless the command line names a size;
 // a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine.

@@ -44,6 +44,19 @@ internal sealed unsafe class AtlasPage : IDisposable
     public bool TryPlace(int width, int height, out int x, out int y)
     {
         x = y = 0;
+        var (best, bestY) = FindRoom(width, height);
+        if (best < 0) return false;
+        x = _skyline[best].X;
+        y = bestY;
+        Raise(best, width, bestY + height);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="TryPlace"/> would find room for a block of that size.</summary>
+    public bool HasRoom(int width, int height) => FindRoom(width, height).Segment >= 0;
+
+    (int Segment, int Y) FindRoom(int width, int height)
+    {
         var best = -1;
         var bestY = int.MaxValue;
         for (var i = 0; i < _skyline.Count; i++)
@@ -53,11 +66,7 @@ internal sealed unsafe class AtlasPage : IDisposable
             best = i;
             bestY = top;
         }
-        if (best < 0) return false;
-        x = _skyline[best].X;
-        y = bestY;
-        Raise(best, width, bestY + height);
-        return true;
+        return (best, bestY);
     }
 
     /// <summary>The lowest free row under a block of that width whose left edge is at segment <paramref name="i"/>; -1 when it sticks out.</summary>

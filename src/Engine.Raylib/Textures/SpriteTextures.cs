@@ -75,7 +75,8 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
 
     /// <summary>
     /// Puts the decoded pictures that are next in order into the atlas, starting none once <paramref name="budget"/>
-    /// is spent (the first always goes in); returns whether none is left to wait for.
+    /// is spent (the first always goes in) and stopping at one that needs a new page, which is then made in a call
+    /// of its own; returns whether none is left to wait for.
     /// </summary>
     public bool UploadReady(TimeSpan budget)
     {
@@ -84,6 +85,12 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         while (NextIsReady && (uploaded == 0 || clock.Elapsed < budget))
         {
             var (sprite, decoding) = _pending[0];
+            // Making a page costs as much as many pictures (its texture's storage): it takes a frame of its own.
+            if (decoding.Result is { Problem: null, Image: var image } && atlas.NeedsNewPage(image.Width, image.Height))
+            {
+                if (uploaded == 0) atlas.TryNewPage(out _);
+                break;
+            }
             _pending.RemoveAt(0);
             _pendingSprites.Remove(sprite);
             Upload(sprite, decoding.Result);

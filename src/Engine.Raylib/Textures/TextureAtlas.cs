@@ -61,6 +61,17 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
         return Upload(fresh, rgba, width, height, fx, fy);
     }
 
+    /// <summary>Whether a picture of that size would make <see cref="Add"/> open a new page.</summary>
+    public bool NeedsNewPage(int width, int height)
+    {
+        var pw = width + 2 * Padding;
+        var ph = height + 2 * Padding;
+        if (pw > pageSize || ph > pageSize || _pages.Count >= maxPages) return false;
+        foreach (var page in _pages)
+            if (page.HasRoom(pw, ph)) return false;
+        return true;
+    }
+
     /// <summary>A new empty page, unless the atlas has as many as it may.</summary>
     public bool TryNewPage(out AtlasPage page)
     {

@@ -328,6 +328,57 @@ public class WindowTests : IDisposable
             AssertColor(shot, box, p.At, new Color(p.Colour.Red / 255f, p.Colour.Green / 255f, p.Colour.Blue / 255f), p.Name);
     }
     [WindowFact]
+    public void A_scene_that_needs_a_new_atlas_page_makes_it_in_a_held_frame_of_its_own()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        // The big ones cannot share a page; the small ones fit beside the first.
+        var pictures = new (string Name, int Size, SKColor Colour, Vector2 At)[]
+        {
+            ("big-red", 1200, SKColors.Red, new Vector2(-180, 300)),
+            ("small-blue", 100, SKColors.Blue, new Vector2(180, 300)),
+            ("big-green", 1200, SKColors.Lime, new Vector2(-180, -300)),
+            ("small-yellow", 100, SKColors.Yellow, new Vector2(180, -300)),
+        };
+        var sprites = pictures.Select(p => new Sprite("Test/" + p.Name, SolidPng(p.Name, p.Size, p.Size, p.Colour), p.Size, p.Size)).ToArray();
+        runtime.Scenes.Add(3, "Pages", (scene, _) =>
+        {
+            var main = CanvasRoot("Main", sortOrder: 0);
+            for (var i = 0; i < pictures.Length; i++)
+            {
+                var o = new SceneObject(pictures[i].Name) { LocalPosition = new Vector3(pictures[i].At, 0), Size = new Vector2(300, 300) };
+                o.AddComponent<Image>().Sprite = sprites[i];
+                main.AddChild(o);
+            }
+            scene.Add(main);
+        });
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f };
+        using var host = new RaylibHost(runtime, options);
+        var stats = new Engine.Diagnostics.FrameStats();
+        host.FrameStats = stats;
+        runtime.LoadScene("Pages");
+        var (pages, loaded) = (host.AtlasTextures.Pages, 0);
+        for (host.RunFrames(1); stats.Frames[^1].DrawMs == null && stats.Frames.Count < 600; host.RunFrames(1))
+        {
+            var (nowPages, nowLoaded) = (host.AtlasTextures.Pages, sprites.Count(s => s.Native != null));
+            Assert.False(nowPages > pages && nowLoaded > loaded, $"frame {stats.Frames.Count} made a page and put pictures in it too");
+            (pages, loaded) = (nowPages, nowLoaded);
+        }
+        host.FrameStats = null;
+
+        Assert.Equal((2, 0), host.AtlasTextures);
+        var shotFile = Path.Combine(_dir, "pages.png");
+        Assert.True(host.RunFrames(1, shotFile));
+        KeepScreenshots(shotFile);
+        using var shot = SKBitmap.Decode(shotFile);
+        var box = Letterbox.For(shot.Width, shot.Height);
+        foreach (var p in pictures)
+            AssertColor(shot, box, p.At, new Color(p.Colour.Red / 255f, p.Colour.Green / 255f, p.Colour.Blue / 255f), p.Name);
+        Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
+    }
+
+    [WindowFact]
     public void A_scene_reuses_the_atlas_pages_of_the_scenes_left_behind_and_draws_texts_from_the_pages_of_its_pictures()
     {
         VirtualDisplay.Ensure();

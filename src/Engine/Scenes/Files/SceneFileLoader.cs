@@ -23,7 +23,7 @@ sealed class SceneFileLoader
 
     // A key written twice would throw when the object is first looked into, deep in the build and past the parse's
     // own report; refused here, it is reported like any other malformed file.
-    static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
+    internal static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
 
     readonly Runtime _runtime;
     readonly string _file;
@@ -100,7 +100,7 @@ sealed class SceneFileLoader
         }
         try
         {
-            return JsonNode.Parse(File.ReadAllText(file), documentOptions: ReadOptions);
+            return ParsedFiles.Read(file, ReadOptions);
         }
         catch (JsonException e)
         {
