@@ -38,6 +38,7 @@ public sealed class RaylibHost : IDisposable
     readonly List<KeyboardKey> _heldKeys = [];
     bool _disposed;
     int _settlingSteps;
+    bool _trimPending;
     string? _requestedScreenshot;
 
     /// <summary>Opens the window for <paramref name="runtime"/>; <paramref name="audioTick"/> runs once a frame after the runtime's step.</summary>
@@ -57,6 +58,7 @@ public sealed class RaylibHost : IDisposable
     RaylibHost(WindowOptions options)
     {
         _options = options;
+        NativeHeap.MapLargeBlocksAlone();
         _atlas = new TextureAtlas(maxPages: options.AtlasPages);
         ShowOnlyNativeWarnings();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -269,8 +271,19 @@ public sealed class RaylibHost : IDisposable
         Rl.EndScissorMode();
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
+        if (_trimPending && _settlingSteps == 0 && !_textures!.IsLoading) TrimHeap();
         stats?.EndFrame(runtime.ActiveScene.Name, Quads.TextureSwitches, Quads.DrawCalls, Quads.Count);
         return true;
+    }
+
+    /// <summary>
+    /// Once a new scene has drawn its first frame with all its pictures placed, what the scenes left behind freed
+    /// is handed back to the system, so memory follows the scene shown rather than the heaviest scene visited.
+    /// </summary>
+    void TrimHeap()
+    {
+        _trimPending = false;
+        NativeHeap.TrimInBackground();
     }
 
     /// <summary>
@@ -372,6 +385,7 @@ public sealed class RaylibHost : IDisposable
         _renderer!.BeginPreload(_runtime!);
         // Its Start methods, run in the next step, may make objects with pictures of their own (a stage's props).
         _settlingSteps = 2;
+        _trimPending = true;
     }
 
     /// <summary>
