@@ -42,6 +42,18 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
     public void Draw(Runtime runtime, Letterbox box)
     {
         CollectRoots(runtime);
+        // The last frame may have ended on a page emptied since (a scene was loaded): texts drawn before the new
+        // scene's first picture would otherwise hold on to it, though the scene may need no page but the first.
+        if (_page is { Blocks: <= 1 } or { IsFreed: true })
+        {
+            if (_page.IsFreed)
+            {
+                // Its texture and white block are gone with it.
+                _texture = 0;
+                _whiteU = _whiteV = float.NaN;
+            }
+            _page = null;
+        }
         var toWindow = box.CanvasToWindow;
         Rlgl.DisableBackfaceCulling();
         _pointer = runtime.Pointer;

@@ -29,6 +29,10 @@ internal sealed unsafe class AtlasPage : IDisposable
     public float WhiteV { get; set; } = float.NaN;
     /// <summary>How many times the page has been emptied, so what was found on it earlier can be told stale.</summary>
     public int Epoch { get; private set; }
+    /// <summary>How many blocks have been placed since the page was made or last emptied.</summary>
+    public int Blocks { get; private set; }
+    /// <summary>Whether the page's texture has been given back; nothing may be placed on or drawn from it any more.</summary>
+    public bool IsFreed { get; private set; }
     /// <summary>Where this page holds the glyphs of a font, one slot a glyph, made empty on first use.</summary>
     public GlyphSlot[] GlyphsOf(object font, int glyphCount)
     {
@@ -49,6 +53,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         x = _skyline[best].X;
         y = bestY;
         Raise(best, width, bestY + height);
+        Blocks++;
         return true;
     }
 
@@ -108,10 +113,17 @@ internal sealed unsafe class AtlasPage : IDisposable
         _skyline.Clear();
         _skyline.Add((0, 0, Size));
         _glyphs.Clear();
+        Blocks = 0;
         Epoch++;
     }
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        if (IsFreed) return;
+        IsFreed = true;
+        Epoch++;
+        Raylib_cs.Raylib.UnloadTexture(Texture);
+    }
 }
 
 /// <summary>Where a glyph sits on a page; <see cref="Placed"/> is false until it has been copied there.</summary>

@@ -10,9 +10,10 @@ namespace Engine.Raylib.Textures;
 /// <remarks>
 /// Each picture is surrounded by <see cref="Padding"/> pixels that repeat its edge, so bilinear sampling
 /// at the border never picks up a neighbour. Every page starts with a small white block that colour
-/// rectangles sample, which keeps them in the same draw call as the sprites around them. Pages are never
-/// given back to the driver before the atlas is disposed: one left behind is emptied (<see cref="Empty"/>)
-/// and filled again, so memory stays at the most pages any one scene needed.
+/// rectangles sample, which keeps them in the same draw call as the sprites around them. A page left behind
+/// is emptied (<see cref="Empty"/>) and filled again; one still empty once a scene has all its pictures is
+/// given back (<see cref="FreeBlankPages"/>), so memory follows the pages the current scene needs rather
+/// than the most any scene visited needed.
 /// </remarks>
 internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = TextureAtlas.DefaultMaxPages) : IDisposable
 {
@@ -102,6 +103,24 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
     {
         page.Empty();
         PutWhite(page);
+    }
+
+    /// <summary>
+    /// Gives back every page that holds nothing but its white block, keeping one page at least so that the next
+    /// scene's first pictures need not wait for one; returns how many were freed.
+    /// </summary>
+    public int FreeBlankPages()
+    {
+        var freed = 0;
+        for (var i = _pages.Count - 1; i >= 0 && _pages.Count > 1; i--)
+        {
+            // One block is the white one every page starts with.
+            if (_pages[i].Blocks > 1) continue;
+            _pages[i].Dispose();
+            _pages.RemoveAt(i);
+            freed++;
+        }
+        return freed;
     }
 
     /// <summary>Gives back the texture of a picture that had one of its own.</summary>

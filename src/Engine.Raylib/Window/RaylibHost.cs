@@ -38,7 +38,7 @@ public sealed class RaylibHost : IDisposable
     readonly List<KeyboardKey> _heldKeys = [];
     bool _disposed;
     int _settlingSteps;
-    bool _trimPending;
+    bool _freeLeftBehind;
     string? _requestedScreenshot;
 
     /// <summary>Opens the window for <paramref name="runtime"/>; <paramref name="audioTick"/> runs once a frame after the runtime's step.</summary>
@@ -271,18 +271,20 @@ public sealed class RaylibHost : IDisposable
         Rl.EndScissorMode();
         if (screenshotPath != null) Capture(screenshotPath);
         Rl.EndDrawing();
-        if (_trimPending && _settlingSteps == 0 && !_textures!.IsLoading) TrimHeap();
+        if (_freeLeftBehind && _settlingSteps == 0 && !_textures!.IsLoading) FreeLeftBehind();
         stats?.EndFrame(runtime.ActiveScene.Name, Quads.TextureSwitches, Quads.DrawCalls, Quads.Count);
         return true;
     }
 
     /// <summary>
-    /// Once a new scene has drawn its first frame with all its pictures placed, what the scenes left behind freed
-    /// is handed back to the system, so memory follows the scene shown rather than the heaviest scene visited.
+    /// Once a new scene has drawn its first frame with all its pictures and glyphs placed, the atlas pages it left
+    /// empty are given back and the native heap trimmed, so memory follows the scene shown rather than the
+    /// heaviest scene visited.
     /// </summary>
-    void TrimHeap()
+    void FreeLeftBehind()
     {
-        _trimPending = false;
+        _freeLeftBehind = false;
+        _atlas.FreeBlankPages();
         NativeHeap.TrimInBackground();
     }
 
@@ -385,7 +387,7 @@ public sealed class RaylibHost : IDisposable
         _renderer!.BeginPreload(_runtime!);
         // Its Start methods, run in the next step, may make objects with pictures of their own (a stage's props).
         _settlingSteps = 2;
-        _trimPending = true;
+        _freeLeftBehind = true;
     }
 
     /// <summary>

@@ -430,4 +430,61 @@ public class WindowTests : IDisposable
         }
         Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
     }
+    [WindowFact]
+    public void Atlas_pages_a_lighter_scene_leaves_empty_are_given_back_and_made_again_for_a_heavier_one()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        // Two big pictures cannot share a page, so "Heavy" needs two pages and "Light" one; each has a label that
+        // starts its frame, so it is drawn before any picture of the scene.
+        var red = new Sprite("Test/red", SolidPng("red", 1200, 1200, SKColors.Red), 1200, 1200);
+        var green = new Sprite("Test/green", SolidPng("green", 1200, 1200, SKColors.Lime), 1200, 1200);
+        var blue = new Sprite("Test/blue", SolidPng("blue", 1200, 1200, SKColors.Blue), 1200, 1200);
+        var scenes = new (string Name, (Sprite Sprite, Color Colour)[] Pictures, int Pages)[]
+        {
+            ("Heavy", [(red, new Color(1, 0, 0)), (green, new Color(0, 1, 0))], 2),
+            ("Light", [(blue, new Color(0, 0, 1))], 1),
+        };
+        for (var i = 0; i < scenes.Length; i++)
+        {
+            var (name, shown, _) = scenes[i];
+            runtime.Scenes.Add(i, name, (scene, _) =>
+            {
+                var main = CanvasRoot("Main", sortOrder: 0);
+                var label = new SceneObject("Label") { Size = new Vector2(600, 100) };
+                var text = label.AddComponent<Text>();
+                text.Content = "HELLO " + name;
+                text.FontSize = 80;
+                text.Color = Color.White;
+                main.AddChild(label);
+                for (var p = 0; p < shown.Length; p++)
+                {
+                    var o = new SceneObject("Picture") { LocalPosition = new Vector3(0, p == 0 ? 300 : -300, 0), Size = new Vector2(400, 200) };
+                    o.AddComponent<Image>().Sprite = shown[p].Sprite;
+                    main.AddChild(o);
+                }
+                scene.Add(main);
+            });
+        }
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f }
+            .WithGameFont(AssetsRoot());
+        using var host = new RaylibHost(runtime, options);
+        var visit = 0;
+        foreach (var (name, shown, pages) in scenes.Append(scenes[0]).Append(scenes[1]))
+        {
+            runtime.LoadScene(name);
+            Assert.True(host.RunFrames(3));
+            var shotFile = Path.Combine(_dir, $"pages{++visit}-{name}.png");
+            Assert.True(host.RunFrames(1, shotFile));
+            KeepScreenshots(shotFile);
+            Assert.Equal((pages, 0), host.AtlasTextures);
+            using var shot = SKBitmap.Decode(shotFile);
+            var box = Letterbox.For(shot.Width, shot.Height);
+            for (var p = 0; p < shown.Length; p++)
+                AssertColor(shot, box, new Vector2(0, p == 0 ? 300 : -300), shown[p].Colour, $"{name} picture {p}");
+            Assert.True(CountBright(shot, box, new Rect(-300, -50, 600, 100)) > 200, $"no label drawn in {name}");
+        }
+        Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
+    }
 }
