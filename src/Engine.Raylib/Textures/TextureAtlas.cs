@@ -107,20 +107,17 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
 
     /// <summary>
     /// Gives back every page that holds nothing but its white block, keeping one page at least so that the next
-    /// scene's first pictures need not wait for one; returns how many were freed.
+    /// scene's first pictures need not wait for one.
     /// </summary>
-    public int FreeBlankPages()
+    public void FreeBlankPages()
     {
-        var freed = 0;
         for (var i = _pages.Count - 1; i >= 0 && _pages.Count > 1; i--)
         {
             // One block is the white one every page starts with.
             if (_pages[i].Blocks > 1) continue;
             _pages[i].Dispose();
             _pages.RemoveAt(i);
-            freed++;
         }
-        return freed;
     }
 
     /// <summary>Gives back the texture of a picture that had one of its own.</summary>
