@@ -133,8 +133,9 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
     }
 
     /// <summary>
-    /// Lets go of every loaded picture that is not <paramref name="wanted"/> and shares no page with one that is:
-    /// its page is emptied for reuse, its own texture freed, and it is loaded afresh if it is drawn again.
+    /// Lets go of every loaded picture that is not <paramref name="wanted"/> and shares no page with one that is,
+    /// and of every page where the wanted pictures are the lesser part: such a page is emptied for reuse, a picture
+    /// with a texture of its own has it freed, and each is loaded afresh if it is drawn again.
     /// </summary>
     public void KeepOnly(IReadOnlySet<Sprite> wanted)
     {
