@@ -28,6 +28,8 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
     // Pictures being decoded on the thread pool, in the order they go into the atlas.
     readonly List<(Sprite Sprite, Task<Decoded> Decoding)> _pending = [];
     readonly HashSet<Sprite> _pendingSprites = [];
+    // Pictures still shown whose page was emptied under them: they go in when first drawn, after the scene's own.
+    readonly HashSet<Sprite> _movedOut = [];
 
     /// <summary>Whether pictures asked for by <see cref="BeginLoading"/> are still being decoded or wait to go into the atlas.</summary>
     public bool IsLoading => _pending.Count > 0;
@@ -59,7 +61,7 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
     {
         foreach (var sprite in sprites)
         {
-            if (sprite.Native is SpriteTexture || !_pendingSprites.Add(sprite)) continue;
+            if (sprite.Native is SpriteTexture || _movedOut.Contains(sprite) || !_pendingSprites.Add(sprite)) continue;
             _pending.Add((sprite, Task.Run(() => Decode(sprite))));
         }
     }
@@ -126,23 +128,50 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
             _loaded.Add(sprite);
         }
         sprite.Native = texture;
+        _movedOut.Remove(sprite);
         return texture;
     }
 
     /// <summary>
-    /// Lets go of every loaded picture that is not <paramref name="wanted"/> and shares no page with one that is:
-    /// its page is emptied for reuse, its own texture freed, and it is loaded afresh if it is drawn again.
+    /// Lets go of every loaded picture that is not <paramref name="wanted"/> and shares no page with one that is,
+    /// and of every page where the wanted pictures are the lesser part: such a page is emptied for reuse, a picture
+    /// with a texture of its own has it freed, and each is loaded afresh if it is drawn again.
     /// </summary>
     public void KeepOnly(IReadOnlySet<Sprite> wanted)
     {
-        var keptPages = new HashSet<AtlasPage>();
+        // A scene's Start may swap the pictures it was loaded with before they are in: putting those in anyway
+        // would fill pages the pictures it shows then need, and split them over more pages than a first load.
+        _pending.RemoveAll(p =>
+        {
+            if (wanted.Contains(p.Sprite)) return false;
+            _pendingSprites.Remove(p.Sprite);
+            p.Decoding.ContinueWith(static t =>
+            {
+                if (t.Result is { Problem: null, Image: var image }) Raylib_cs.Raylib.UnloadImage(image);
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
+            return true;
+        });
+        // A page is kept for the pictures still wanted on it unless those are the lesser part of it: then the
+        // pictures left behind would crowd the new scene's out onto more pages than a first load makes, so the
+        // page is emptied and the wanted ones go in again with the rest.
+        _movedOut.IntersectWith(wanted);
+        var area = new Dictionary<AtlasPage, (float Wanted, float Left)>();
         foreach (var s in _loaded)
-            if (wanted.Contains(s) && s.Native is SpriteTexture { Page: { } page }) keptPages.Add(page);
+            if (s.Native is SpriteTexture { Page: { } page } t)
+            {
+                var (w, l) = area.GetValueOrDefault(page);
+                var size = (t.U1 - t.U0) * (t.V1 - t.V0);
+                area[page] = wanted.Contains(s) ? (w + size, l) : (w, l + size);
+            }
+        var keptPages = new HashSet<AtlasPage>();
+        foreach (var (page, (w, l)) in area)
+            if (w > 0 && w >= l) keptPages.Add(page);
         _loaded.RemoveAll(s =>
         {
             var t = (SpriteTexture)s.Native!;
             if (t.Page == null ? wanted.Contains(s) : keptPages.Contains(t.Page)) return false;
             if (t.Page == null) atlas.FreeSingle(t.TextureId);
+            else if (wanted.Contains(s)) _movedOut.Add(s);
             s.Native = null;
             return true;
         });

@@ -487,4 +487,83 @@ public class WindowTests : IDisposable
         }
         Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
     }
+
+    /// <summary>
+    /// A badge kept across scenes shares its page with the big picture of the scene before: the next scene must
+    /// not find that page held for the badge and its own background pushed onto a page apart from everything
+    /// drawn over it, so it draws as it does when it is the first scene shown.
+    /// </summary>
+    [WindowFact]
+    public void A_scene_reached_from_another_draws_with_no_more_texture_switches_than_when_it_is_the_first()
+    {
+        VirtualDisplay.Ensure();
+        var first = LibrarySwitches("first", ["Library"]);
+        Assert.Equal(0, first);
+        Assert.Equal(first, LibrarySwitches("after", ["Before", "Library"]));
+    }
+
+    int LibrarySwitches(string run, string[] visits)
+    {
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        var wall = new Sprite("Test/wall", SolidPng("wall", 1600, 1600, SKColors.Red), 1600, 1600);
+        var park = new Sprite("Test/park", SolidPng("park", 1600, 1600, SKColors.Lime), 1600, 1600);
+        var locked = new Sprite("Test/locked", SolidPng("locked", 200, 200, SKColors.Blue), 200, 200);
+        var badge = new Sprite("Test/badge", SolidPng("badge", 64, 64, SKColors.Yellow), 64, 64);
+        SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector2 at, Vector2 size)
+        {
+            var o = new SceneObject(name) { LocalPosition = new Vector3(at, 0), Size = size };
+            o.AddComponent<Image>().Sprite = sprite;
+            parent.AddChild(o);
+            return o;
+        }
+        runtime.Scenes.Add(0, "Before", (scene, _) =>
+        {
+            var main = CanvasRoot("Main", sortOrder: 0);
+            Picture(main, "Wall", wall, Vector2.Zero, Canvas.ReferenceSize);
+            scene.Add(main);
+        });
+        runtime.Scenes.Add(1, "Library", (scene, _) =>
+        {
+            var main = CanvasRoot("Main", sortOrder: 0);
+            Picture(main, "Park", park, Vector2.Zero, Canvas.ReferenceSize);
+            for (var i = 0; i < 3; i++)
+            {
+                Picture(main, $"Cell{i}", locked, new Vector2(0, 400 - 400 * i), new Vector2(200, 200));
+                var label = new SceneObject($"Label{i}") { LocalPosition = new Vector3(0, 250 - 400 * i, 0), Size = new Vector2(600, 100) };
+                var text = label.AddComponent<Text>();
+                text.Content = $"No. {i + 1}";
+                text.FontSize = 60;
+                text.Color = Color.White;
+                main.AddChild(label);
+            }
+            scene.Add(main);
+        });
+        var kept = CanvasRoot("Badge", sortOrder: 10);
+        Picture(kept, "BadgeIcon", badge, new Vector2(300, 580), new Vector2(64, 64));
+        runtime.ActiveScene.Add(kept);
+        runtime.KeepAcrossScenes(kept);
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f }
+            .WithGameFont(AssetsRoot());
+        using var host = new RaylibHost(runtime, options);
+        var stats = new Engine.Diagnostics.FrameStats();
+        host.FrameStats = stats;
+        foreach (var name in visits)
+        {
+            runtime.LoadScene(name);
+            var frames = stats.Frames.Count;
+            do host.RunFrames(1); while ((stats.Frames.Count == frames + 1 || stats.Frames[^1].DrawMs == null) && stats.Frames.Count < frames + 600);
+        }
+        var shotFile = Path.Combine(_dir, $"library-{run}.png");
+        Assert.True(host.RunFrames(1, shotFile));
+        KeepScreenshots(shotFile);
+        using var shot = SKBitmap.Decode(shotFile);
+        var box = Letterbox.For(shot.Width, shot.Height);
+        AssertColor(shot, box, new Vector2(-250, 0), new Color(0, 1, 0), "park");
+        AssertColor(shot, box, new Vector2(0, 400), new Color(0, 0, 1), "cell");
+        AssertColor(shot, box, new Vector2(300, 580), new Color(1, 1, 0), "badge");
+        Assert.True(CountBright(shot, box, new Rect(-300, 200, 600, 100)) > 50, $"no label drawn ({run})");
+        Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
+        return stats.Frames[^1].TextureSwitches ?? -1;
+    }
 }
