@@ -33,41 +33,6 @@ static class ParsedFiles
         return node;
     }
 
-    /// <summary>Parses <paramref name="file"/> and the templates it places, ahead of their first load; a file that does not parse is left to that load to report.</summary>
-    public static void Prepare(string assetsRoot, string file, JsonDocumentOptions options, int depth = 0)
-    {
-        JsonNode? node;
-        try
-        {
-            node = Read(file, options);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        if (depth >= 8) return;
-        foreach (var template in Templates(node))
-            if (AssetPaths.JsonFile(assetsRoot, template) is { } path && File.Exists(path)) Prepare(assetsRoot, path, options, depth + 1);
-    }
-
-    static IEnumerable<string> Templates(JsonNode? node)
-    {
-        switch (node)
-        {
-            case JsonObject o:
-                foreach (var (key, value) in o)
-                {
-                    if (key == "template" && value?.GetValueKind() == JsonValueKind.String) yield return value.GetValue<string>();
-                    foreach (var t in Templates(value)) yield return t;
-                }
-                break;
-            case JsonArray a:
-                foreach (var item in a)
-                foreach (var t in Templates(item)) yield return t;
-                break;
-        }
-    }
-
     static void Materialise(JsonNode? node)
     {
         switch (node)

@@ -37,7 +37,6 @@ public static class SceneFiles
             runtime.Log.Error($"{label}: the registry must be a list [{{ \"index\": 0, \"name\": \"Title\", \"file\": \"Title\" }}, …].");
             return;
         }
-        var sceneFiles = new List<string>();
         foreach (var entry in entries)
         {
             if (entry is not JsonObject o || o["index"]?.GetValueKind() != JsonValueKind.Number || o["name"]?.GetValueKind() != JsonValueKind.String ||
@@ -50,18 +49,12 @@ public static class SceneFiles
             try
             {
                 runtime.Scenes.Add(index, o["name"]!.GetValue<string>(), (scene, rt) => Build(scene, rt, sceneFile));
-                if (AssetPaths.JsonFile(root!, sceneFile) is { } path) sceneFiles.Add(path);
             }
             catch (InvalidOperationException e)
             {
                 runtime.Log.Error($"{label}: {e.Message} Give each scene its own index and name; this entry was skipped.");
             }
         }
-        // Parsed beside the game, a scene's first visit builds from its tree instead of reading and parsing on the frame that shows it.
-        ThreadPool.UnsafeQueueUserWorkItem(files =>
-        {
-            foreach (var f in files) ParsedFiles.Prepare(root!, f, SceneFileLoader.ReadOptions);
-        }, sceneFiles, preferLocal: false);
     }
 
     /// <summary>Fills <paramref name="scene"/> from a scene file and logs each problem; returns the problems.</summary>
