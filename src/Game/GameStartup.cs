@@ -2,6 +2,7 @@ using BrellEditor;
 using SDKManagement;
 using Engine.Scenes;
 using Engine.Scenes.Files;
+using Game.Core;
 using Game.Services;
 using Game.Stage;
 
@@ -55,21 +56,17 @@ public static class GameStartup
     /// <summary>The paths of the languages and the stages the game data names; none when it cannot be read, which its own read then reports.</summary>
     static (List<string> Languages, List<string> Stages) NamedRecords(Engine.Assets.IAssetStore assets)
     {
-        var languages = new List<string>();
-        var stages = new List<string>();
         try
         {
-            if (assets.ResolveFile(DataManager._gameResourcePath) is not { } file) return (languages, stages);
-            using var data = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            foreach (var (name, into) in new[] { (nameof(GameData.localizeResources), languages), (nameof(GameData.levelDatas), stages) })
-                if (data.RootElement.TryGetProperty(name, out var list) && list.ValueKind == System.Text.Json.JsonValueKind.Array)
-                    foreach (var item in list.EnumerateArray())
-                        if (item.ValueKind == System.Text.Json.JsonValueKind.String && item.GetString() is { Length: > 0 } path) into.Add(path);
+            if (assets.ResolveFile(DataManager._gameResourcePath) is not { } file) return ([], []);
+            var data = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllBytes(file), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return ([.. StageLinter.ListedPaths(data, nameof(GameData.localizeResources)).Where(p => p.Length > 0)],
+                [.. StageLinter.ListedPaths(data, nameof(GameData.levelDatas)).Where(p => p.Length > 0)]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
+            return ([], []);
         }
-        return (languages, stages);
     }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>

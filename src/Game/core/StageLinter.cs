@@ -58,10 +58,15 @@ public sealed class StageLinter(IAssetStore assets)
     List<string> ReadStageList(string gameDataPath, List<StageFinding> findings)
     {
         if (assets.ResolveFile(gameDataPath) is not { } file || !TryReadJson(file, gameDataPath, findings, out var raw)) return [];
-        return raw?["levelDatas"] is JsonArray list
-            ? [.. list.Select(p => p?.GetValueKind() == JsonValueKind.String ? p.GetValue<string>() : "")]
-            : [];
+        return ListedPaths(raw, nameof(GameData.levelDatas));
     }
+
+    /// <summary>
+    /// The record paths one list of the game data names, read as the file is written, before any record is ("" for
+    /// an entry that is no path): the linter's stage list and the start's read-ahead both read the lists this way.
+    /// </summary>
+    public static List<string> ListedPaths(JsonNode? gameData, string list) =>
+        gameData?[list] is JsonArray paths ? [.. paths.Select(p => p?.GetValueKind() == JsonValueKind.String ? p.GetValue<string>() : "")] : [];
 
     /// <summary>
     /// The file as it is written, comments and trailing commas allowed as the asset store allows them; false, with a
