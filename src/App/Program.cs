@@ -5,6 +5,7 @@ using Engine.Raylib.Audio;
 using Engine.Automation;
 using Engine.Core;
 using Engine.Device;
+using Engine.Raylib.Textures;
 using Engine.Raylib.Window;
 using Engine.Scenes;
 using Engine.Storage;
@@ -96,7 +97,7 @@ var log = new ConsoleLog(logFile);
 var watching = script == null || options.WindowRequested;
 if (!watching)
 {
-    var headless = Boot(null);
+    var headless = Boot(null, null);
     if (!headless.Opened) return 1;
     headless.Walkthrough!.RunHeadless(frameStats: frameStats);
     var played = Report(headless.Walkthrough);
@@ -107,7 +108,6 @@ if (!watching)
 // another; the runtime is only touched here once the worker has finished with it.
 RaylibHost.ShowOnlyNativeWarnings();
 Engine.Raylib.JitProfile.Start(ThisGame.Info);
-var booting = Task.Run(() => Boot(new RaylibAudioOutput(log)));
 // The window opens where and as large as it was when the game last closed, unless the command line names a size;
 // a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine.
 var lastWindow = PlayerSettings.Load(new DataFolder(dataDir, log));
@@ -123,6 +123,7 @@ var windowOptions = new WindowOptions
     ScreenshotPath = options.Screenshot,
     DevelopmentBuild = options.Development,
 };
+var booting = Task.Run(() => Boot(new RaylibAudioOutput(log), windowOptions));
 var fontMaking = Task.Run(() =>
 {
     var withFont = windowOptions.WithGameFont(assetsRoot);
@@ -138,11 +139,12 @@ var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
 host.UseGameFont(fontImage, characters, log);
 var game = booting.GetAwaiter().GetResult();
 using var audio = game.Audio;
+using var earlyPictures = game.EarlyPictures;
 if (!game.Opened) return 1;
 var runtime = game.Runtime;
 // The game was booted on the worker; this thread drives it from here on.
 runtime.MakeCurrent();
-host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime));
+host.Attach(runtime, () => audio!.Tick(runtime.Time.UnscaledDeltaTime), earlyPictures);
 host.KeyPressed += key => Game.Shell.GameKeys.Press(runtime, key);
 host.KeyReleased += key => Game.Shell.GameKeys.Release(runtime, key);
 host.FrameStats = frameStats;
@@ -185,8 +187,9 @@ bool WriteFrameStats()
     }
 }
 
-// Services, the game's boot and its first scene; false in Opened when that scene could not be opened.
-(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened) Boot(RaylibAudioOutput? audio)
+// Services, the game's boot and its first scene; false in Opened when that scene could not be opened. For the
+// window, the first scene's pictures start decoding as soon as it is loaded.
+(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened, EarlyPictures? EarlyPictures) Boot(RaylibAudioOutput? audio, WindowOptions? window)
 {
     var services = audio == null
         ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
@@ -207,8 +210,13 @@ bool WriteFrameStats()
     var opened = (options.Scene == null && options.Stage == null && walkthrough != null)
         || GameStartup.OpenFirstScene(runtime, options.Scene, options.Stage);
     // The first scene's Start work (the game data, its music) runs here, while the window is still opening.
-    if (opened && audio != null) runtime.StartPending();
-    return (audio, runtime, walkthrough, opened);
+    EarlyPictures? early = null;
+    if (opened && window != null)
+    {
+        early = EarlyPictures.Begin(runtime, window);
+        runtime.StartPending();
+    }
+    return (audio, runtime, walkthrough, opened, early);
 }
 
 int Report(WalkthroughRunner w)

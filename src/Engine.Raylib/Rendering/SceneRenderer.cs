@@ -101,7 +101,8 @@ internal sealed class SceneRenderer(SpriteTextures textures, FontLibrary fonts, 
         textures.BeginLoading(sprites);
     }
 
-    static List<Sprite> SpritesOf(Runtime runtime)
+    /// <summary>The pictures of every image under the active scene's roots and the roots kept across scenes, in drawing order of the tree.</summary>
+    internal static List<Sprite> SpritesOf(Runtime runtime)
     {
         var sprites = new List<Sprite>();
         foreach (var roots in new[] { runtime.ActiveScene.Roots, runtime.PersistentRoots })

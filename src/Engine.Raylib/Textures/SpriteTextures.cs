@@ -5,28 +5,26 @@ using Raylib_cs;
 namespace Engine.Raylib.Textures;
 
 /// <summary>
-/// Loads the pictures sprites refer to into the atlas: PNG files as they are, SVG files rasterised at the
-/// sprite's size times <see cref="RasterScale"/> (at most <see cref="MaxRasterSize"/> pixels a side) through
-/// the raster cache. A picture that cannot be loaded is logged once and draws as nothing; one that finds no
-/// room in the atlas is logged and drawn from a texture of its own.
+/// Loads the pictures sprites refer to into the atlas, read by a <see cref="PictureDecoder"/>. A picture that
+/// cannot be loaded is logged once and draws as nothing; one that finds no room in the atlas is logged and
+/// drawn from a texture of its own.
 /// </summary>
 /// <remarks>
 /// When a scene is loaded, <see cref="KeepOnly"/> lets go of the pictures of the scenes left behind: their atlas
 /// pages are emptied for the new scene's pictures, and a picture of theirs seen again is loaded again.
 /// </remarks>
-internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cache, float rasterScale, ILog log)
+internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder decoder, ILog log)
 {
-    public const int MaxRasterSize = 2048;
-
-    public float RasterScale { get; } = rasterScale;
+    public float RasterScale => decoder.RasterScale;
     public TextureAtlas Atlas => atlas;
     /// <summary>How many SVG files this run had to rasterise because the cache did not have them.</summary>
-    public int RasterisedCount => _rasterised;
-    int _rasterised;
+    public int RasterisedCount => decoder.RasterisedCount;
+    /// <summary>How many pictures it read itself, not counting those decoded ahead (<see cref="Adopt"/>).</summary>
+    public int ReadCount => decoder.ReadCount;
     readonly List<Sprite> _loaded = [];
 
     // Pictures being decoded on the thread pool, in the order they go into the atlas.
-    readonly List<(Sprite Sprite, Task<Decoded> Decoding)> _pending = [];
+    readonly List<(Sprite Sprite, Task<DecodedPicture> Decoding)> _pending = [];
     readonly HashSet<Sprite> _pendingSprites = [];
     // Pictures still shown whose page was emptied under them: they go in when first drawn, after the scene's own.
     readonly HashSet<Sprite> _movedOut = [];
@@ -40,7 +38,7 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         if (sprite.Native is SpriteTexture known) return known;
         if (_pendingSprites.Contains(sprite)) FinishLoading();
         if (sprite.Native is SpriteTexture loaded) return loaded;
-        return Upload(sprite, Decode(sprite));
+        return Upload(sprite, decoder.Decode(sprite));
     }
 
     /// <summary>
@@ -62,7 +60,20 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         foreach (var sprite in sprites)
         {
             if (sprite.Native is SpriteTexture || _movedOut.Contains(sprite) || !_pendingSprites.Add(sprite)) continue;
-            _pending.Add((sprite, Task.Run(() => Decode(sprite))));
+            _pending.Add((sprite, Task.Run(() => decoder.Decode(sprite))));
+        }
+    }
+
+    /// <summary>
+    /// Takes over pictures decoded elsewhere (before the window was open), as if <see cref="BeginLoading"/> had
+    /// started them; when they were made at another raster scale than this one they are let go, to be decoded again.
+    /// </summary>
+    public void Adopt(float rasterScale, IEnumerable<(Sprite Sprite, Task<DecodedPicture> Decoding)> decodings)
+    {
+        foreach (var (sprite, decoding) in decodings)
+        {
+            if (rasterScale == RasterScale && sprite.Native == null && _pendingSprites.Add(sprite)) _pending.Add((sprite, decoding));
+            else decoding.ContinueWith(static t => t.Result.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
     }
 
@@ -109,10 +120,7 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         _pendingSprites.Clear();
     }
 
-    /// <summary>A picture read into memory, or why it could not be; made on any thread, logged on the caller's.</summary>
-    readonly record struct Decoded(Image Image, string? Problem);
-
-    SpriteTexture Upload(Sprite sprite, Decoded decoded)
+    SpriteTexture Upload(Sprite sprite, DecodedPicture decoded)
     {
         var texture = SpriteTexture.Broken;
         if (decoded.Problem != null) log.Error(decoded.Problem);
@@ -145,10 +153,7 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         {
             if (wanted.Contains(p.Sprite)) return false;
             _pendingSprites.Remove(p.Sprite);
-            p.Decoding.ContinueWith(static t =>
-            {
-                if (t.Result is { Problem: null, Image: var image }) Raylib_cs.Raylib.UnloadImage(image);
-            }, TaskContinuationOptions.OnlyOnRanToCompletion);
+            p.Decoding.ContinueWith(static t => t.Result.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return true;
         });
         // A page is kept for the pictures still wanted on it unless those are the lesser part of it: then the
@@ -177,77 +182,5 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, RasterCache cach
         });
         foreach (var page in atlas.Pages)
             if (!keptPages.Contains(page)) atlas.Empty(page);
-    }
-
-    Decoded Decode(Sprite sprite)
-    {
-        try
-        {
-            if (!File.Exists(sprite.File))
-                return Failed($"Sprite '{sprite.Path}': the file '{sprite.File}' does not exist; restore it or fix the asset path.");
-            var isSvg = sprite.File.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
-            string? problem = null;
-            var png = isSvg ? RasterFile(sprite, out problem) : sprite.File;
-            if (png == null) return Failed(problem!);
-            var image = Raylib_cs.Raylib.LoadImage(png);
-            if (image.Data == null && isSvg)
-            {
-                // A damaged cache entry: drop it and rasterise once more.
-                File.Delete(png);
-                png = RasterFile(sprite, out problem);
-                if (png == null) return Failed(problem!);
-                image = Raylib_cs.Raylib.LoadImage(png);
-            }
-            if (image.Data == null)
-                return Failed($"Sprite '{sprite.Path}': '{sprite.File}' could not be read as a picture; re-export it as PNG or SVG.");
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return new Decoded(image, null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Failed($"Sprite '{sprite.Path}': '{sprite.File}' could not be read ({e.Message}); check the file's permissions.");
-        }
-    }
-
-    static Decoded Failed(string problem) => new(default, problem);
-
-    /// <summary>The cached PNG of an SVG sprite at its raster size, rasterising it when the cache lacks it.</summary>
-    string? RasterFile(Sprite sprite, out string? problem)
-    {
-        problem = null;
-        var svg = File.ReadAllBytes(sprite.File);
-        float w = sprite.Width, h = sprite.Height;
-        string error;
-        if ((w <= 0 || h <= 0) && !SvgRasterizer.TryMeasure(svg, out w, out h, out error))
-        {
-            problem = $"Sprite '{sprite.Path}': '{sprite.File}' cannot be drawn because {error}.";
-            return null;
-        }
-        var (pw, ph) = RasterSize(w, h, RasterScale);
-        var path = cache.PathFor(svg, pw, ph);
-        if (File.Exists(path)) return path;
-        if (!SvgRasterizer.TryRasterize(svg, pw, ph, out var png, out error))
-        {
-            problem = $"Sprite '{sprite.Path}': '{sprite.File}' cannot be drawn because {error}.";
-            return null;
-        }
-        Interlocked.Increment(ref _rasterised);
-        cache.Store(path, png);
-        return path;
-    }
-
-    /// <summary>The pixel size a picture of that reference size is rasterised at: scaled, at least 1, and
-    /// shrunk uniformly when its longer side would pass <see cref="MaxRasterSize"/>.</summary>
-    public static (int Width, int Height) RasterSize(float width, float height, float scale)
-    {
-        var w = width * scale;
-        var h = height * scale;
-        var longer = MathF.Max(w, h);
-        if (longer > MaxRasterSize)
-        {
-            w *= MaxRasterSize / longer;
-            h *= MaxRasterSize / longer;
-        }
-        return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
     }
 }

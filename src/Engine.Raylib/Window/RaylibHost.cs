@@ -70,6 +70,7 @@ public sealed class RaylibHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
         _rasterScale = options.RasterScale ?? PickRasterScale(options);
+        if (options.RasterScale == null) options.OpenRasterCache().RememberScale(_rasterScale);
         // The page would otherwise be made when the first scene is attached, on the way to the first frame;
         // here it is made while the game may still be booting on another thread.
         _atlas.Prepare();
@@ -108,8 +109,11 @@ public sealed class RaylibHost : IDisposable
         _fonts = new FontLibrary(UploadGameFont(gameFont, log), fontCharacters, FontCacheFor(_options), log);
     }
 
-    /// <summary>Gives the open window its runtime, once <see cref="UseGameFont"/> has given it its fonts.</summary>
-    public void Attach(Runtime runtime, Action? audioTick = null)
+    /// <summary>
+    /// Gives the open window its runtime, once <see cref="UseGameFont"/> has given it its fonts; the pictures of
+    /// <paramref name="early"/> are taken over rather than decoded again.
+    /// </summary>
+    public void Attach(Runtime runtime, Action? audioTick = null, EarlyPictures? early = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_runtime != null) throw new InvalidOperationException("This window already has a runtime; open one host per runtime.");
@@ -117,7 +121,8 @@ public sealed class RaylibHost : IDisposable
         var log = runtime.Log;
         _runtime = runtime;
         _audioTick = audioTick;
-        _textures = new SpriteTextures(_atlas, new RasterCache(_options.RasterCacheFolder ?? RasterCache.DefaultFolder(_options.Game.FolderName)), _rasterScale, log);
+        _textures = new SpriteTextures(_atlas, new PictureDecoder(_options.OpenRasterCache(), _rasterScale), log);
+        if (early != null) _textures.Adopt(early.RasterScale, early.TakeDecodings());
         _renderer = new SceneRenderer(_textures, _fonts, log, _options.DevelopmentBuild);
         ApplyTargetFrameRate();
         runtime.SceneLoaded += Preload;
@@ -180,6 +185,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>How many SVG pictures this run rasterised (the rest came from the raster cache).</summary>
     public int RasterisedCount => _textures?.RasterisedCount ?? 0;
+
+    /// <summary>How many pictures this window read itself; those decoded before it opened (<see cref="EarlyPictures"/>) are not counted.</summary>
+    public int PicturesRead => _textures?.ReadCount ?? 0;
 
     /// <summary>Runs until the window is closed or the frame limit is reached, then writes the screenshot if one was asked for.</summary>
     public void Run()

@@ -32,6 +32,8 @@ public sealed record WindowOptions
 
     /// <summary>Where rasterised SVG pictures are kept between runs; null uses "raster" in the game's folder under $XDG_CACHE_HOME.</summary>
     public string? RasterCacheFolder { get; init; }
+
+    internal Textures.RasterCache OpenRasterCache() => new(RasterCacheFolder ?? Textures.RasterCache.DefaultFolder(Game.FolderName));
     /// <summary>Pixels per reference pixel for rasterising SVG pictures; null picks 1 to 2 from the monitor's size.</summary>
     public float? RasterScale { get; init; }
     /// <summary>The most 2048 × 2048 atlas pages pictures and glyphs are packed into; past them a picture gets a texture of its own.</summary>

@@ -289,6 +289,63 @@ public class WindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first scene's pictures are decoded while the window opens, at the scale the window picked last time:
+    /// the window draws them without reading them again, and makes them again when it picks another scale.
+    /// </summary>
+    [WindowFact]
+    public void The_first_scene_s_pictures_decoded_before_the_window_opens_are_taken_over_at_its_scale_only()
+    {
+        VirtualDisplay.Ensure();
+        var svg = Path.Combine(_dir, "halves.svg");
+        File.WriteAllText(svg, HalfAndHalf);
+        TestHost SceneOfOnePicture()
+        {
+            var test = TestHost.Create();
+            var main = CanvasRoot("Main", sortOrder: 0);
+            var picture = new SceneObject("Picture") { Size = new Vector2(400, 400) };
+            picture.AddComponent<Image>().Sprite = new Sprite("Test/halves", svg, 100, 100);
+            main.AddChild(picture);
+            test.Runtime.ActiveScene.Add(main);
+            return test;
+        }
+        var cache = Path.Combine(_dir, "cache");
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = cache, FixedFrameTime = 1 / 60f };
+
+        // On a first start no window has picked a scale yet, so nothing is decoded ahead.
+        using (var none = EarlyPictures.Begin(SceneOfOnePicture().Runtime, options)) Assert.Equal(0, none.Count);
+        float picked;
+        using (var first = new RaylibHost(SceneOfOnePicture().Runtime, options))
+        {
+            first.RunFrames(1);
+            picked = first.RasterScale;
+        }
+
+        var other = picked == 1 ? 2 : 1;
+        foreach (var (earlyOptions, readByTheWindow) in new[] { (options, 0), (options with { RasterScale = other }, 1) })
+        {
+            // Each round rasterises afresh, so a picture made again at the window's scale shows in its count.
+            foreach (var png in Directory.GetFiles(cache, "*.png")) File.Delete(png);
+            var test = SceneOfOnePicture();
+            using var early = EarlyPictures.Begin(test.Runtime, earlyOptions);
+            Assert.Equal(1, early.Count);
+            var shot = Path.Combine(_dir, $"early-{readByTheWindow}.png");
+            using (var host = RaylibHost.Open(options))
+            {
+                host.UseGameFont(null, [], test.Log);
+                host.Attach(test.Runtime, early: early);
+                Assert.True(host.RunFrames(1, shot));
+                Assert.Equal(picked, host.RasterScale);
+                Assert.Equal(readByTheWindow, host.PicturesRead);
+                Assert.Equal(readByTheWindow, host.RasterisedCount);
+            }
+            using var bitmap = SKBitmap.Decode(shot);
+            var box = Letterbox.For(bitmap.Width, bitmap.Height);
+            AssertColor(bitmap, box, new Vector2(-100, 0), new Color(0, 1, 1), "the picture's left half");
+            AssertColor(bitmap, box, new Vector2(100, 0), new Color(1, 0, 1), "the picture's right half");
+        }
+    }
+
     [WindowFact]
     public void Pictures_that_find_no_room_in_the_atlas_are_named_and_still_drawn()
     {
