@@ -105,32 +105,36 @@ if (!watching)
 }
 
 // The window opens on this thread while the game boots on a worker and the game font's glyphs are made on
-// another; the runtime is only touched here once the worker has finished with it.
+// another; the runtime is only touched here once the worker has finished with it. The boot is the longer of the
+// two, so it starts first.
 RaylibHost.ShowOnlyNativeWarnings();
 Engine.Raylib.JitProfile.Start(ThisGame.Info);
-// The window opens where and as large as it was when the game last closed, unless the command line names a size;
-// a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine.
-var lastWindow = PlayerSettings.Load(new DataFolder(dataDir, log));
-var reopen = !options.WindowSizeGiven && options.Play == null && lastWindow.WindowWidth > 0;
-var windowOptions = new WindowOptions
+var pictureOptions = new WindowOptions
 {
     Game = ThisGame.Info,
-    Width = reopen ? lastWindow.WindowWidth : options.Window.Width,
-    Height = reopen ? lastWindow.WindowHeight : options.Window.Height,
-    Position = reopen ? (lastWindow.WindowX, lastWindow.WindowY) : null,
     Fullscreen = options.Fullscreen,
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
     DevelopmentBuild = options.Development,
 };
-var booting = Task.Run(() => Boot(new RaylibAudioOutput(log), windowOptions));
+var booting = Task.Run(() => Boot(new RaylibAudioOutput(log), pictureOptions));
 var fontMaking = Task.Run(() =>
 {
-    var withFont = windowOptions.WithGameFont(assetsRoot);
+    var withFont = pictureOptions.WithGameFont(assetsRoot);
     return (withFont.FontCharacters, Image: RaylibHost.PrepareGameFont(withFont, log));
 });
 // So is the window's icon: the window's thread only hands its pictures over.
 var iconReading = Task.Run(() => WindowIcon.Read(GameIcon.Files(assetsRoot), log));
+// The window opens where and as large as it was when the game last closed, unless the command line names a size;
+// a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine.
+var lastWindow = PlayerSettings.Load(new DataFolder(dataDir, log));
+var reopen = !options.WindowSizeGiven && options.Play == null && lastWindow.WindowWidth > 0;
+var windowOptions = pictureOptions with
+{
+    Width = reopen ? lastWindow.WindowWidth : options.Window.Width,
+    Height = reopen ? lastWindow.WindowHeight : options.Window.Height,
+    Position = reopen ? (lastWindow.WindowX, lastWindow.WindowY) : null,
+};
 
 using var host = RaylibHost.Open(windowOptions);
 host.UseIcon(iconReading.GetAwaiter().GetResult());
