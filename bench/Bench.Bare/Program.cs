@@ -39,9 +39,9 @@ if (mode == "start")
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.Black);
     Raylib.EndDrawing();
-    using var self = Process.GetCurrentProcess();
-    var sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
-    Console.WriteLine("RESULT " + FrameStats.Pair("first_frame_ms", sinceStart));
+    // The wall clock as the frame is shown, which the benchmark runner sets against the moment it started this program.
+    var shown = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+    Console.WriteLine("RESULT " + FrameStats.Pair("first_frame_unix_ms", shown));
     Raylib.CloseWindow();
     return 0;
 }

@@ -131,16 +131,29 @@ try
     string[] stageOnce = ["--scene", "Stage1", "--frames", "1", "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--data-dir", dataDir];
     foreach (var once in new[] { gameOnce, titleOnce, stageOnce }) runner.RunShipped(runner.ShippedGame, once);
     runner.RunShipped(runner.ShippedBare, "--mode", "start");
-    var gameStarts = new List<Result>();
-    var titleStarts = new List<Result>();
-    var stageStarts = new List<Result>();
-    var bareStarts = new List<Result>();
+    // Each run also gives the moment its first frame was shown: the game's frame statistics and the bare program's
+    // own line keep the wall clock, which is set against the moment the runner started the program.
+    var startStats = Path.Combine(work, "start-frames.tsv");
+    Start GameStart(string[] once)
+    {
+        var run = runner.RunShipped(runner.ShippedGame, [.. once, "--frame-stats", startStats]);
+        return new Start(run.WallMs, FrameTable.Read(startStats).FirstDrawnEndedUnixMs - run.StartedUnixMs);
+    }
+    Start BareStart()
+    {
+        var run = runner.RunShipped(runner.ShippedBare, "--mode", "start");
+        return new Start(run.WallMs, run["first_frame_unix_ms"] - run.StartedUnixMs);
+    }
+    var gameStarts = new List<Start>();
+    var titleStarts = new List<Start>();
+    var stageStarts = new List<Start>();
+    var bareStarts = new List<Start>();
     for (var i = 0; i < startRuns; i++)
     {
-        gameStarts.Add(runner.RunShipped(runner.ShippedGame, gameOnce));
-        bareStarts.Add(runner.RunShipped(runner.ShippedBare, "--mode", "start"));
-        titleStarts.Add(runner.RunShipped(runner.ShippedGame, titleOnce));
-        stageStarts.Add(runner.RunShipped(runner.ShippedGame, stageOnce));
+        gameStarts.Add(GameStart(gameOnce));
+        bareStarts.Add(BareStart());
+        titleStarts.Add(GameStart(titleOnce));
+        stageStarts.Add(GameStart(stageOnce));
     }
 
     // 4. Memory: the game's sandbox for 300 frames against the bare loop's 300 sprites for 300 frames.
@@ -188,21 +201,20 @@ try
     Console.WriteLine("|---:|---:|---:|---:|");
     Console.WriteLine($"| {F(Median(update.Select(x => x["mean_ms"])), "0.000")} | {F(Median(update.Select(x => x["p95_ms"])), "0.000")} | 0.200 | {F(Median(update.Select(x => x["alloc_bytes_per_frame"])), "0")} |");
     Console.WriteLine();
-    var gameStart = Median(gameStarts.Select(x => x.WallMs));
-    var bareStart = Median(bareStarts.Select(x => x.WallMs));
-    Console.WriteLine($"## Start: process start to exit after one frame drawn (median of {startRuns})");
+    var bareFirst = Median(bareStarts.Select(x => x.FirstFrameMs));
+    var bareExit = Median(bareStarts.Select(x => x.ExitMs));
+    Console.WriteLine($"## Start: process start to its first frame shown, and to its exit after that frame (median of {startRuns})");
     Console.WriteLine();
-    Console.WriteLine("| program | ms | / bare | goal |");
-    Console.WriteLine("|---|---:|---:|---|");
+    Console.WriteLine("| program | first frame ms | / bare | goal | exit ms | / bare |");
+    Console.WriteLine("|---|---:|---:|---|---:|---:|");
     string Met(bool met) => met ? "met" : "not met";
-    Console.WriteLine($"| game, --scene Sandbox --frames 1 | {F(gameStart, "0")} | {F(gameStart / bareStart)}x | at most 1500 ms and 1.3x: {Met(gameStart <= 1500 && gameStart / bareStart <= 1.3)} |");
-    foreach (var (what, starts) in new[] { ("game, the title as players get it (no --scene)", titleStarts), ("game, classic stage 1 (--scene Stage1)", stageStarts) })
+    foreach (var (what, starts) in new[] { ("game, --scene Sandbox --frames 1", gameStarts), ("game, the title as players get it (no --scene)", titleStarts), ("game, classic stage 1 (--scene Stage1)", stageStarts) })
     {
-        var ms = Median(starts.Select(x => x.WallMs));
-        Console.WriteLine($"| {what} | {F(ms, "0")} | {F(ms / bareStart)}x | at most 1.3x: {Met(ms / bareStart <= 1.3)} |");
+        var first = Median(starts.Select(x => x.FirstFrameMs));
+        var exit = Median(starts.Select(x => x.ExitMs));
+        Console.WriteLine($"| {what} | {F(first, "0")} | {F(first / bareFirst)}x | at most 1500 ms and 1.3x: {Met(first <= 1500 && first / bareFirst <= 1.3)} | {F(exit, "0")} | {F(exit / bareExit)}x |");
     }
-    Console.WriteLine($"| bare raylib window, one frame | {F(bareStart, "0")} | 1.00x | |");
-    Console.WriteLine($"| bare, start to its first EndDrawing (in process) | {F(Median(bareStarts.Select(x => x["first_frame_ms"])), "0")} | | |");
+    Console.WriteLine($"| bare raylib window, one frame | {F(bareFirst, "0")} | 1.00x | | {F(bareExit, "0")} | 1.00x |");
     Console.WriteLine();
     Console.WriteLine("## Peak memory, 300 frames");
     Console.WriteLine();
@@ -237,3 +249,6 @@ static string FindRepo()
         if (File.Exists(Path.Combine(dir.FullName, "SlipAway.slnx"))) return dir.FullName;
     throw new DirectoryNotFoundException("The repository root (with SlipAway.slnx) is not above the benchmark runner's folder.");
 }
+
+/// <summary>One start of a program: from the runner starting it to its first frame shown, and to its exit.</summary>
+record Start(double ExitMs, double FirstFrameMs);

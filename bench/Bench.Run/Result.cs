@@ -2,10 +2,12 @@ using System.Globalization;
 
 namespace Bench;
 
-/// <summary>One child run: its wall time, and the numbers of its "RESULT key=value" line.</summary>
-public sealed class Result(double wallMs, IReadOnlyDictionary<string, double> values)
+/// <summary>One child run: its wall time, when it was started, and the numbers of its "RESULT key=value" line.</summary>
+public sealed class Result(double wallMs, IReadOnlyDictionary<string, double> values, double startedUnixMs = double.NaN)
 {
     public double WallMs { get; } = wallMs;
+    /// <summary>The wall clock just before the child was started (milliseconds since 1970, UTC), to place what it reports on the same clock.</summary>
+    public double StartedUnixMs { get; } = startedUnixMs;
     public IReadOnlyDictionary<string, double> Values { get; } = values;
 
     public double this[string key] => Values.TryGetValue(key, out var v) ? v : double.NaN;

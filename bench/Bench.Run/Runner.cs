@@ -31,6 +31,7 @@ public sealed class Runner(string repo)
         };
         if (wrapInTime) { info.ArgumentList.Add("-f"); info.ArgumentList.Add("BENCH_MAXRSS_KB %M"); }
         foreach (var a in wrapInTime ? command : command[1..]) info.ArgumentList.Add(a);
+        var started = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -44,7 +45,7 @@ public sealed class Runner(string repo)
         foreach (var line in err.Split('\n'))
             if (line.StartsWith("BENCH_MAXRSS_KB ", StringComparison.Ordinal) && double.TryParse(line[16..], out var kb))
                 values["max_rss_bytes"] = kb * 1024;
-        return new Result(wall, values);
+        return new Result(wall, values, started);
     }
 
     static string Tail(string text) => text.Length > 2000 ? text[^2000..] : text;

@@ -9,13 +9,13 @@ namespace Engine.Diagnostics;
 /// </summary>
 /// <remarks>
 /// A frame runs from <see cref="BeginFrame"/> (before the game step) to <see cref="EndFrame"/> (after it was
-/// shown, so a frame-rate limit's wait is part of it). Room for a minute of frames is taken at the start, so
+/// shown, so a frame-rate limit's wait is part of it); each also keeps the wall-clock time it ended at. Room for a minute of frames is taken at the start, so
 /// that recording does not allocate in the frames it measures.
 /// </remarks>
 public sealed class FrameStats
 {
     /// <summary>The first line of the file: the columns, in order.</summary>
-    public const string Header = "frame\tframe_ms\tstep_ms\tdraw_ms\ttexture_switches\tdraw_calls\tquads\tscene";
+    public const string Header = "frame\tframe_ms\tstep_ms\tdraw_ms\ttexture_switches\tdraw_calls\tquads\tscene\tended_unix_ms";
 
     readonly List<FrameSample> _frames = new(3600);
     long _frameStart, _stepEnd, _drawStart, _drawEnd;
@@ -32,11 +32,11 @@ public sealed class FrameStats
 
     /// <summary>Closes a headless frame: a step and nothing drawn. The scene names the frame, so a scene's first frames (its switch) can be told apart.</summary>
     public void EndFrame(string scene) =>
-        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), null, null, null, null, scene));
+        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), null, null, null, null, scene, UnixMsNow()));
 
     /// <summary>Closes a drawn frame with what its drawing issued.</summary>
     public void EndFrame(string scene, int textureSwitches, int drawCalls, int quads) =>
-        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), Ms(_drawStart, _drawEnd), textureSwitches, drawCalls, quads, scene));
+        _frames.Add(new FrameSample(Since(_frameStart), Ms(_frameStart, _stepEnd), Ms(_drawStart, _drawEnd), textureSwitches, drawCalls, quads, scene, UnixMsNow()));
 
     /// <summary>The table: <see cref="Header"/>, then a line a frame numbered from 1; an empty field where a figure does not apply.</summary>
     public void Write(TextWriter to)
@@ -46,7 +46,7 @@ public sealed class FrameStats
         {
             var f = _frames[i];
             to.WriteLine(string.Join('\t', (i + 1).ToString(CultureInfo.InvariantCulture), Number(f.FrameMs), Number(f.StepMs),
-                f.DrawMs is { } d ? Number(d) : "", Count(f.TextureSwitches), Count(f.DrawCalls), Count(f.Quads), f.Scene));
+                f.DrawMs is { } d ? Number(d) : "", Count(f.TextureSwitches), Count(f.DrawCalls), Count(f.Quads), f.Scene, Number(f.EndedUnixMs)));
         }
     }
 
@@ -60,6 +60,9 @@ public sealed class FrameStats
     }
 
     static double Since(long start) => Ms(start, Stopwatch.GetTimestamp());
+
+    // The wall clock, so a frame can be placed beside what another process saw: when a benchmark started the game, say.
+    static double UnixMsNow() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 

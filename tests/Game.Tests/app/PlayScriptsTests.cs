@@ -75,7 +75,9 @@ public class PlayScriptsTests
         try
         {
             var file = Path.Combine(folder, "frames.tsv");
+            var before = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
             var run = Play(Path.Combine(folder, "half.txt"), "--data-dir", Path.Combine(folder, "data"), "--frame-stats", file);
+            var after = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 
             Assert.True(run.Exit == 0, run.ToString());
             Assert.Contains($"Frame statistics, 31 frames, mean ", run.Out);
@@ -83,15 +85,20 @@ public class PlayScriptsTests
             Assert.Equal(FrameStats.Header, lines[0]);
             // The frame that loads the scene, then half a second of frames of 1/60 s.
             Assert.Equal(31, lines.Length - 1);
+            var ended = before;
             for (var i = 1; i < lines.Length; i++)
             {
                 var fields = lines[i].Split('\t');
-                Assert.Equal(8, fields.Length);
+                Assert.Equal(9, fields.Length);
                 Assert.Equal(i.ToString(CultureInfo.InvariantCulture), fields[0]);
                 var frame = double.Parse(fields[1], CultureInfo.InvariantCulture);
                 var step = double.Parse(fields[2], CultureInfo.InvariantCulture);
                 Assert.InRange(step, 0, frame);
-                Assert.Equal(["", "", "", "", "Sandbox"], fields[3..]);
+                Assert.Equal(["", "", "", "", "Sandbox"], fields[3..8]);
+                // Each frame's end on the wall clock, in order, within the run.
+                var end = double.Parse(fields[8], CultureInfo.InvariantCulture);
+                Assert.InRange(end, ended, after);
+                ended = end;
             }
         }
         finally
