@@ -10,8 +10,9 @@ for p in src/App/App.csproj bench/Bench.Frames/Bench.Frames.csproj bench/Bench.B
          bench/Bench.Update/Bench.Update.csproj bench/Bench.GameHost/Bench.GameHost.csproj bench/Bench.Plot/Bench.Plot.csproj bench/Bench.SteadyFrame/Bench.SteadyFrame.csproj bench/Bench.Run/Bench.Run.csproj; do
   dotnet build "$p" -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null || { echo "Release build of $p failed; run: dotnet build $p -c Release" >&2; exit 1; }
 done
-# The start-up rows run the game and the bare window as they would ship (see tools/publish.sh).
-for p in src/App/App.csproj bench/Bench.Bare/Bench.Bare.csproj; do
+# The start-up rows run the game and the bare window as they would ship (see tools/publish.sh); so does the tour,
+# the game and the heap-watching host that plays it, so its first visits pay the player's compile, not the JIT's.
+for p in src/App/App.csproj bench/Bench.Bare/Bench.Bare.csproj bench/Bench.GameHost/Bench.GameHost.csproj; do
   bash tools/publish.sh "$(dirname "$p")/bin/Release/shipped" "$p"
 done
 run=(dotnet bench/Bench.Run/bin/Release/net10.0/Bench.Run.dll "$@")

@@ -39,15 +39,15 @@ public sealed class FrameTable
     }
 
     /// <summary>
-    /// Every change of scene from one frame to the next, in order, the first frame's scene included (its switch also
-    /// pays the window's first frame); <paramref name="after"/> frames after the switch give its worst.
+    /// Every change of scene from one frame to the next, in order; <paramref name="after"/> frames after the switch
+    /// give its worst. The window's first frame is no switch: what it costs is the start's, which the start-up rows time.
     /// </summary>
     public List<Switch> Switches(int after = 30)
     {
         var list = new List<Switch>();
-        for (var i = 0; i < Rows.Count; i++)
+        for (var i = 1; i < Rows.Count; i++)
         {
-            if (i > 0 && Rows[i].Scene == Rows[i - 1].Scene) continue;
+            if (Rows[i].Scene == Rows[i - 1].Scene) continue;
             var next = Rows.Skip(i + 1).Take(after).Select(r => r.FrameMs).DefaultIfEmpty(0).Max();
             list.Add(new Switch(Rows[i].Scene, i, Rows[i].FrameMs, next));
         }

@@ -105,13 +105,14 @@ try
     var tourScript = Path.Combine(repo, "bench", "tour", "every_scene.txt");
     var tourFrames = Path.Combine(work, "tour-frames.tsv");
     var tourMemory = Path.Combine(work, "tour-memory.tsv");
+    // On the build players get, as the start-up rows run it, so a first visit pays their compile rather than the JIT's.
     string[] tourArgs = ["--play", tourScript, "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}", "--frame-rate", "0"];
     // First with a picture and font cache of its own, empty, as on a player's first start; that run fills it, so
     // the measured tour after it finds every picture rasterised, as on any later start.
     Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(work, "tour-cache"));
     var coldFrames = Path.Combine(work, "tour-cold-frames.tsv");
-    runner.Run(runner.Game, [.. tourArgs, "--frame-stats", coldFrames, "--data-dir", Path.Combine(work, "tour-cold-data")]);
-    runner.Run(runner.Bench("Bench.GameHost"), ["--memory-series", tourMemory, .. tourArgs, "--frame-stats", tourFrames, "--data-dir", Path.Combine(work, "tour-data")]);
+    runner.RunShipped(runner.ShippedGame, [.. tourArgs, "--frame-stats", coldFrames, "--data-dir", Path.Combine(work, "tour-cold-data")]);
+    runner.RunShipped(runner.ShippedHost, ["--memory-series", tourMemory, .. tourArgs, "--frame-stats", tourFrames, "--data-dir", Path.Combine(work, "tour-data")]);
     Environment.SetEnvironmentVariable("XDG_CACHE_HOME", null);
     var tour = FrameTable.Read(tourFrames);
     var coldTour = FrameTable.Read(coldFrames);

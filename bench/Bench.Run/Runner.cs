@@ -9,9 +9,11 @@ public sealed class Runner(string repo)
 
     public string Bench(string name) => Path.Combine(Repo, "bench", name, "bin", "Release", "net10.0", name + ".dll");
     public string Game => Path.Combine(Repo, "src", "App", "bin", "Release", "net10.0", "SlipAway.dll");
-    /// <summary>The game and the bare window as published for players (self-contained, ahead-of-time compiled), for the start-up rows.</summary>
+    /// <summary>The game and the bare window as published for players (self-contained, ahead-of-time compiled), for the start-up rows and the tour.</summary>
     public string ShippedGame => Path.Combine(Repo, "src", "App", "bin", "Release", "shipped", "SlipAway");
     public string ShippedBare => Path.Combine(Repo, "bench", "Bench.Bare", "bin", "Release", "shipped", "Bench.Bare");
+    /// <summary>The heap-watching host published as the game is, for the tour.</summary>
+    public string ShippedHost => Path.Combine(Repo, "bench", "Bench.GameHost", "bin", "Release", "shipped", "Bench.GameHost");
     public static bool HasTimeTool => File.Exists("/usr/bin/time");
 
     /// <summary>Runs <c>dotnet</c> with the arguments, timing it from just before the start to its exit.</summary>
