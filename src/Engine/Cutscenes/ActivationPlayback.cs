@@ -5,5 +5,10 @@ namespace Engine.Cutscenes;
 /// <summary>Shows the object inside the track's windows and hides it outside them.</summary>
 sealed class ActivationPlayback(SceneObject target, IReadOnlyList<ActivationWindow> windows) : TrackPlayback
 {
-    public override void Apply(float time) => target.SetActive(windows.Any(w => time >= w.Start && time < w.End));
+    public override void Apply(float time)
+    {
+        var shown = false;
+        for (var i = 0; i < windows.Count && !shown; i++) shown = time >= windows[i].Start && time < windows[i].End;
+        target.SetActive(shown);
+    }
 }

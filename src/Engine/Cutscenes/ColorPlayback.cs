@@ -14,10 +14,15 @@ sealed class ColorPlayback : TrackPlayback
     public ColorPlayback(Graphic target, IReadOnlyList<TimelineKey> keys, IReadOnlyList<Color?> colors)
     {
         _target = target;
-        var pairs = keys.Zip(colors).ToList();
-        _rgb = new KeyCurve(pairs.Where(p => p.Second != null).Select(p => (p.First.Time, new[] { p.Second!.Value.R, p.Second.Value.G, p.Second.Value.B }, p.First.Ease)));
-        _alpha = new KeyCurve(pairs.Where(p => p.First.Alpha != null || p.Second != null)
-            .Select(p => (p.First.Time, new[] { p.First.Alpha ?? p.Second!.Value.A }, p.First.Ease)));
+        List<KeyCurve.Key> rgb = [], alpha = [];
+        for (var i = 0; i < keys.Count && i < colors.Count; i++)
+        {
+            var (key, color) = (keys[i], colors[i]);
+            if (color is { } c) rgb.Add(new(key.Time, [c.R, c.G, c.B], key.Ease));
+            if ((key.Alpha ?? color?.A) is { } a) alpha.Add(new(key.Time, [a], key.Ease));
+        }
+        _rgb = new KeyCurve(rgb);
+        _alpha = new KeyCurve(alpha);
     }
 
     public override void Apply(float time)

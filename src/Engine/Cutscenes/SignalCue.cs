@@ -7,7 +7,7 @@ namespace Engine.Cutscenes;
 public sealed record SignalCue
 {
     [JsonPropertyName("time")] public float Time { get; init; }
-    [JsonPropertyName("target")] public string Target { get; init; } = "";
-    [JsonPropertyName("call")] public string Call { get; init; } = "";
+    [JsonPropertyName("target")] public string Target { get; set; } = "";
+    [JsonPropertyName("call")] public string Call { get; set; } = "";
     [JsonPropertyName("arg")] public JsonNode? Arg { get; init; }
 }

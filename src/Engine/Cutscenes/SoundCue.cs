@@ -7,6 +7,6 @@ public sealed record SoundCue
 {
     [JsonPropertyName("time")] public float Time { get; init; }
     /// <summary>The clip's asset path, such as "Sound/door".</summary>
-    [JsonPropertyName("clip")] public string Clip { get; init; } = "";
-    [JsonPropertyName("volume")] public float Volume { get; init; } = 1f;
+    [JsonPropertyName("clip")] public string Clip { get; set; } = "";
+    [JsonPropertyName("volume")] public float Volume { get; set; } = 1f;
 }

@@ -14,9 +14,16 @@ sealed class TransformPlayback : TrackPlayback
     public TransformPlayback(SceneObject target, IReadOnlyList<TimelineKey> keys)
     {
         _target = target;
-        _pos = new KeyCurve(keys.Where(k => k.Pos is { Length: >= 2 }).Select(k => (k.Time, Pad(k.Pos!, 3, 0), k.Ease)));
-        _rot = new KeyCurve(keys.Where(k => k.Rot != null).Select(k => (k.Time, new[] { k.Rot!.Value }, k.Ease)));
-        _scale = new KeyCurve(keys.Where(k => k.Scale is { Length: >= 2 }).Select(k => (k.Time, k.Scale!, k.Ease)));
+        List<KeyCurve.Key> pos = [], rot = [], scale = [];
+        foreach (var k in keys)
+        {
+            if (k.Pos is { Length: >= 2 } p) pos.Add(new(k.Time, p.Length >= 3 ? p : [p[0], p[1], 0], k.Ease));
+            if (k.Rot is { } r) rot.Add(new(k.Time, [r], k.Ease));
+            if (k.Scale is { Length: >= 2 } s) scale.Add(new(k.Time, s, k.Ease));
+        }
+        _pos = new KeyCurve(pos);
+        _rot = new KeyCurve(rot);
+        _scale = new KeyCurve(scale);
     }
 
     public override void Apply(float time)
@@ -33,6 +40,4 @@ sealed class TransformPlayback : TrackPlayback
             _target.LocalScale = new Vector3(s[0], s[1], _target.LocalScale.Z);
         }
     }
-
-    static float[] Pad(float[] v, int length, float fill) => [.. v, .. Enumerable.Repeat(fill, Math.Max(0, length - v.Length))];
 }

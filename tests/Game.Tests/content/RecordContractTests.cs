@@ -9,7 +9,7 @@ using Game.Core;
 
 namespace Game.Tests.content;
 
-/// <summary>The game reads its records through compile-time contracts; they must read every shipped record as reflection would.</summary>
+/// <summary>The game and the engine read their records through compile-time contracts; they must read every shipped record as reflection would.</summary>
 public class RecordContractTests
 {
     static readonly string AssetsRoot = AssetPaths.FindProjectRoot(ThisGame.Info) + "/assets";
@@ -27,6 +27,8 @@ public class RecordContractTests
             data.Add("LevelDatas/" + Path.GetFileNameWithoutExtension(file), typeof(LevelData));
         foreach (var file in Directory.GetFiles(Path.Combine(AssetsRoot, "Localize"), "Resource_*.json").Order(StringComparer.Ordinal))
             data.Add("Localize/" + Path.GetFileNameWithoutExtension(file), typeof(LocalizeResource));
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetsRoot, "Cutscenes"), "*.json").Order(StringComparer.Ordinal))
+            data.Add("Cutscenes/" + Path.GetFileNameWithoutExtension(file), typeof(Engine.Cutscenes.Timeline));
         return data;
     }
 
