@@ -27,6 +27,12 @@ internal static class Quads
     /// <summary>Changes of texture between consecutive quads since <see cref="ResetCounts"/>.</summary>
     public static int TextureSwitches { get; private set; }
 
+    /// <summary>
+    /// While set, quads are only counted, not sent to raylib: a frame can be walked to learn how it would draw
+    /// (its switches, the order it takes its pictures in) without touching the screen.
+    /// </summary>
+    public static bool CountOnly { get; set; }
+
     /// <summary>Starts counting afresh; the scissor before a frame's scene draws what raylib's batch held, so the first quad after it opens a draw call of its own.</summary>
     public static void ResetCounts()
     {
@@ -45,6 +51,7 @@ internal static class Quads
         }
         else if (Count % BatchQuads == 0) DrawCalls++;
         Count++;
+        if (CountOnly) return;
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);

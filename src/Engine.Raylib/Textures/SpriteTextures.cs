@@ -29,12 +29,17 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder d
     // Pictures still shown whose page was emptied under them: they go in when first drawn, after the scene's own.
     readonly HashSet<Sprite> _movedOut = [];
 
+    // The pictures drawn while a frame's order is being taken, each once, in the order first drawn.
+    List<Sprite>? _drawOrder;
+    readonly HashSet<Sprite> _drawn = [];
+
     /// <summary>Whether pictures asked for by <see cref="BeginLoading"/> are still being decoded or wait to go into the atlas.</summary>
     public bool IsLoading => _pending.Count > 0;
 
     /// <summary>The sprite's texture, loading it on first use (and waiting for it when it is being decoded).</summary>
     public SpriteTexture Get(Sprite sprite)
     {
+        if (_drawOrder != null && _drawn.Add(sprite)) _drawOrder.Add(sprite);
         if (sprite.Native is SpriteTexture known) return known;
         if (_pendingSprites.Contains(sprite)) FinishLoading();
         if (sprite.Native is SpriteTexture loaded) return loaded;
@@ -120,6 +125,44 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder d
         _pendingSprites.Clear();
     }
 
+    /// <summary>Starts noting the pictures asked for, each once, until <see cref="EndDrawOrder"/>.</summary>
+    public void BeginDrawOrder()
+    {
+        _drawn.Clear();
+        _drawOrder = [];
+    }
+
+    /// <summary>The pictures asked for since <see cref="BeginDrawOrder"/>, in the order first asked for.</summary>
+    public List<Sprite> EndDrawOrder()
+    {
+        var order = _drawOrder ?? [];
+        _drawOrder = null;
+        _drawn.Clear();
+        return order;
+    }
+
+    /// <summary>
+    /// Empties every page and starts putting the pictures back, <paramref name="drawn"/> first in that order and
+    /// then the rest of <paramref name="shown"/>, each filling a page before the next is begun; so a frame that
+    /// draws them in that order crosses from page to page at most once a page. They are decoded again off this
+    /// thread, from the raster cache, and go in as <see cref="UploadReady"/> takes them.
+    /// </summary>
+    public void RepackInDrawOrder(IReadOnlyList<Sprite> drawn, IReadOnlyList<Sprite> shown)
+    {
+        FinishLoading();
+        _loaded.RemoveAll(s =>
+        {
+            if (((SpriteTexture)s.Native!).Page == null) return false;
+            s.Native = null;
+            return true;
+        });
+        _movedOut.Clear();
+        foreach (var page in atlas.Pages) atlas.Empty(page);
+        atlas.FillInOrder = true;
+        BeginLoading(drawn);
+        BeginLoading(shown);
+    }
+
     SpriteTexture Upload(Sprite sprite, DecodedPicture decoded)
     {
         var texture = SpriteTexture.Broken;
@@ -147,6 +190,7 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder d
     /// </summary>
     public void KeepOnly(IReadOnlySet<Sprite> wanted)
     {
+        atlas.FillInOrder = false;
         // A scene's Start may swap the pictures it was loaded with before they are in: putting those in anyway
         // would fill pages the pictures it shows then need, and split them over more pages than a first load.
         _pending.RemoveAll(p =>

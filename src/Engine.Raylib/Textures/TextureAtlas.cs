@@ -28,6 +28,8 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
     const int StripBytes = 64 * 1024;
     readonly byte[] _scratch = new byte[Math.Max(StripBytes, pageSize * 4)];
     byte[] _glyphBlock = [];
+    bool _fillInOrder;
+    AtlasPage? _lastFilled;
 
     public int PageSize => pageSize;
     public int MaxPages => maxPages;
@@ -52,8 +54,8 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
             overflow = AtlasOverflow.TooLarge;
             return AddSingle(rgba, width, height);
         }
-        foreach (var page in _pages)
-            if (page.TryPlace(pw, ph, out var x, out var y)) return Upload(page, rgba, width, height, x, y);
+        for (var i = FirstOpenPage(); i < _pages.Count; i++)
+            if (_pages[i].TryPlace(pw, ph, out var x, out var y)) return Upload(_pages[i], rgba, width, height, x, y);
         if (!TryNewPage(out var fresh) || !fresh.TryPlace(pw, ph, out var fx, out var fy))
         {
             overflow = AtlasOverflow.PagesFull;
@@ -68,10 +70,27 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
         var pw = width + 2 * Padding;
         var ph = height + 2 * Padding;
         if (pw > pageSize || ph > pageSize || _pages.Count >= maxPages) return false;
-        foreach (var page in _pages)
-            if (page.HasRoom(pw, ph)) return false;
+        for (var i = FirstOpenPage(); i < _pages.Count; i++)
+            if (_pages[i].HasRoom(pw, ph)) return false;
         return true;
     }
+
+    /// <summary>
+    /// While set, each picture goes on the page the one before it went on or a later one, never back into a gap
+    /// of an earlier page: pictures added in the order a frame draws them then cross from page to page at most
+    /// once a page. Otherwise each goes on the first page with room, which packs tightest.
+    /// </summary>
+    public bool FillInOrder
+    {
+        get => _fillInOrder;
+        set
+        {
+            _fillInOrder = value;
+            _lastFilled = null;
+        }
+    }
+
+    int FirstOpenPage() => _fillInOrder && _lastFilled != null ? Math.Max(0, _pages.IndexOf(_lastFilled)) : 0;
 
     /// <summary>A new empty page, unless the atlas has as many as it may.</summary>
     public bool TryNewPage(out AtlasPage page)
@@ -150,6 +169,7 @@ internal sealed unsafe class TextureAtlas(int pageSize = 2048, int maxPages = Te
     SpriteTexture Upload(AtlasPage page, byte* rgba, int width, int height, int x, int y)
     {
         var (u0, v0, u1, v1) = Blit(page, rgba, width, height, x, y);
+        _lastFilled = page;
         return new SpriteTexture(page.Texture.Id, u0, v0, u1, v1, page.WhiteU, page.WhiteV, page);
     }
 

@@ -39,6 +39,7 @@ public sealed class RaylibHost : IDisposable
     bool _disposed;
     int _settlingSteps;
     bool _freeLeftBehind;
+    bool _checkDrawOrder;
     string? _requestedScreenshot;
 
     /// <summary>Opens the window for <paramref name="runtime"/>; <paramref name="audioTick"/> runs once a frame after the runtime's step.</summary>
@@ -269,6 +270,16 @@ public sealed class RaylibHost : IDisposable
             }
         }
 
+        if (_checkDrawOrder && !_textures!.IsLoading && RepackIfInterleaved(runtime, box))
+        {
+            if (screenshotPath == null)
+            {
+                stats?.EndFrame(runtime.ActiveScene.Name);
+                return true;
+            }
+            _textures.FinishLoading();
+        }
+
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         Rl.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
@@ -295,6 +306,39 @@ public sealed class RaylibHost : IDisposable
         _atlas.FreeBlankPages();
         NativeHeap.TrimInBackground();
     }
+
+    /// <summary>
+    /// Walks each frame a new scene draws before it has settled, without drawing it; when one would switch texture
+    /// more than <see cref="MostTextureSwitches"/> times (pages kept from the scene before hold some of its
+    /// pictures, and the rest fell into their gaps, so drawing goes back and forth between pages), the pictures
+    /// are placed again in the order the frame draws them, in held frames.
+    /// </summary>
+    /// <returns>Whether the pictures are being placed again, so the frame is held.</returns>
+    bool RepackIfInterleaved(Runtime runtime, Letterbox box)
+    {
+        // Its Start methods may still add pictures while it settles, so those frames are walked too.
+        _checkDrawOrder = _settlingSteps > 0;
+        var textures = _textures!;
+        Quads.ResetCounts();
+        Quads.CountOnly = true;
+        textures.BeginDrawOrder();
+        try
+        {
+            _renderer!.Draw(runtime, box);
+        }
+        finally
+        {
+            Quads.CountOnly = false;
+        }
+        var drawn = textures.EndDrawOrder();
+        if (Quads.TextureSwitches <= MostTextureSwitches) return false;
+        textures.RepackInDrawOrder(drawn, SceneRenderer.SpritesOf(runtime));
+        _freeLeftBehind = true;
+        return true;
+    }
+
+    /// <summary>A phone's GPU pays for each switch; past this many a frame, a scene's pictures are worth placing again.</summary>
+    const int MostTextureSwitches = 4;
 
     /// <summary>
     /// F11 and Alt+Enter flip the device's fullscreen flag, which the game's settings may flip too; the window follows
@@ -396,6 +440,7 @@ public sealed class RaylibHost : IDisposable
         // Its Start methods, run in the next step, may make objects with pictures of their own (a stage's props).
         _settlingSteps = 2;
         _freeLeftBehind = true;
+        _checkDrawOrder = true;
     }
 
     /// <summary>

@@ -559,6 +559,77 @@ public class WindowTests : IDisposable
         Assert.Equal(first, LibrarySwitches("after", ["Before", "Library"]));
     }
 
+    /// <summary>
+    /// "Before" fills four pages with one big picture each and keeps them all for "After", which draws a small
+    /// picture over each big one: first fit puts every small one in the first page's gap, so drawing would go
+    /// back to that page after each big picture. No frame may draw that way, and every picture shows where it should.
+    /// </summary>
+    [WindowFact]
+    public void Pictures_that_fall_into_the_gaps_of_kept_pages_are_placed_again_in_the_order_they_are_drawn()
+    {
+        VirtualDisplay.Ensure();
+        var test = TestHost.Create();
+        var runtime = test.Runtime;
+        var bigColours = new[] { SKColors.Red, SKColors.Lime, SKColors.Blue, SKColors.Yellow };
+        var smallColours = new[] { SKColors.Cyan, SKColors.Magenta, SKColors.White, SKColors.Black };
+        var bigs = bigColours.Select((c, i) => new Sprite($"Test/big{i}", SolidPng($"big{i}", 1500, 1500, c), 1500, 1500)).ToArray();
+        var smalls = smallColours.Select((c, i) => new Sprite($"Test/small{i}", SolidPng($"small{i}", 200, 200, c), 200, 200)).ToArray();
+        var corners = new[] { new Vector2(-180, 300), new Vector2(180, 300), new Vector2(-180, -300), new Vector2(180, -300) };
+        void Picture(SceneObject parent, Sprite sprite, Vector2 at, float size)
+        {
+            var o = new SceneObject(sprite.Path) { LocalPosition = new Vector3(at, 0), Size = new Vector2(size, size) };
+            o.AddComponent<Image>().Sprite = sprite;
+            parent.AddChild(o);
+        }
+        runtime.Scenes.Add(0, "Before", (scene, _) =>
+        {
+            var main = CanvasRoot("Main", sortOrder: 0);
+            for (var i = 0; i < bigs.Length; i++) Picture(main, bigs[i], corners[i], 300);
+            scene.Add(main);
+        });
+        runtime.Scenes.Add(1, "After", (scene, _) =>
+        {
+            var main = CanvasRoot("Main", sortOrder: 0);
+            for (var i = 0; i < bigs.Length; i++)
+            {
+                Picture(main, bigs[i], corners[i], 300);
+                Picture(main, smalls[i], corners[i], 100);
+            }
+            scene.Add(main);
+        });
+        var options = new WindowOptions { Game = RepoGame.Info, RasterCacheFolder = Path.Combine(_dir, "cache"), RasterScale = 1, FixedFrameTime = 1 / 60f };
+        using var host = new RaylibHost(runtime, options);
+        var stats = new Engine.Diagnostics.FrameStats();
+        host.FrameStats = stats;
+        var afterFrom = 0;
+        foreach (var name in new[] { "Before", "After" })
+        {
+            runtime.LoadScene(name);
+            afterFrom = stats.Frames.Count;
+            var drawn = 0;
+            for (var i = 0; i < 600 && drawn < 3; i++)
+            {
+                host.RunFrames(1);
+                if (stats.Frames[^1].DrawMs != null) drawn++;
+            }
+        }
+        var shotFile = Path.Combine(_dir, "gaps-after.png");
+        Assert.True(host.RunFrames(1, shotFile));
+        KeepScreenshots(shotFile);
+        var switches = stats.Frames.Skip(afterFrom).Where(f => f.TextureSwitches != null).Select(f => f.TextureSwitches!.Value).ToList();
+        Assert.NotEmpty(switches);
+        Assert.All(switches, n => Assert.InRange(n, 0, 4));
+        using var shot = SKBitmap.Decode(shotFile);
+        var box = Letterbox.For(shot.Width, shot.Height);
+        Color Of(SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f);
+        for (var i = 0; i < bigs.Length; i++)
+        {
+            AssertColor(shot, box, corners[i] + new Vector2(0, 100), Of(bigColours[i]), $"big picture {i}");
+            AssertColor(shot, box, corners[i], Of(smallColours[i]), $"small picture {i}");
+        }
+        Assert.DoesNotContain(test.Log.Lines, e => e.Contains("Test/"));
+    }
+
     int LibrarySwitches(string run, string[] visits)
     {
         var test = TestHost.Create();
