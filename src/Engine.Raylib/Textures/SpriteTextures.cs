@@ -26,6 +26,8 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder d
     // Pictures being decoded on the thread pool, in the order they go into the atlas.
     readonly List<(Sprite Sprite, Task<DecodedPicture> Decoding)> _pending = [];
     readonly HashSet<Sprite> _pendingSprites = [];
+    // Pictures decoded before the window was open, waiting for the first load to ask for them.
+    readonly Dictionary<Sprite, Task<DecodedPicture>> _adopted = [];
     // Pictures still shown whose page was emptied under them: they go in when first drawn, after the scene's own.
     readonly HashSet<Sprite> _movedOut = [];
 
@@ -65,22 +67,26 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder d
         foreach (var sprite in sprites)
         {
             if (sprite.Native is SpriteTexture || _movedOut.Contains(sprite) || !_pendingSprites.Add(sprite)) continue;
-            _pending.Add((sprite, Task.Run(() => decoder.Decode(sprite))));
+            _pending.Add((sprite, _adopted.Remove(sprite, out var early) ? early : Task.Run(() => decoder.Decode(sprite))));
         }
+        foreach (var early in _adopted.Values) Release(early);
+        _adopted.Clear();
     }
 
     /// <summary>
-    /// Takes over pictures decoded elsewhere (before the window was open), as if <see cref="BeginLoading"/> had
-    /// started them; when they were made at another raster scale than this one they are let go, to be decoded again.
+    /// Takes over pictures decoded elsewhere (before the window was open): the next <see cref="BeginLoading"/> uses
+    /// them instead of decoding those sprites again, in its own order, so the atlas comes out as it would without
+    /// them, and lets go of those it is not given. Pictures made at another raster scale than this one are let go
+    /// at once, to be decoded again.
     /// </summary>
     public void Adopt(float rasterScale, IEnumerable<(Sprite Sprite, Task<DecodedPicture> Decoding)> decodings)
     {
         foreach (var (sprite, decoding) in decodings)
-        {
-            if (rasterScale == RasterScale && sprite.Native == null && _pendingSprites.Add(sprite)) _pending.Add((sprite, decoding));
-            else decoding.ContinueWith(static t => t.Result.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
-        }
+            if (rasterScale != RasterScale || sprite.Native != null || !_adopted.TryAdd(sprite, decoding)) Release(decoding);
     }
+
+    static void Release(Task<DecodedPicture> decoding) =>
+        decoding.ContinueWith(static t => t.Result.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     /// <summary>Whether the next picture to go into the atlas has been decoded.</summary>
     public bool NextIsReady => _pending.Count > 0 && _pending[0].Decoding.IsCompleted;
@@ -197,7 +203,7 @@ internal sealed unsafe class SpriteTextures(TextureAtlas atlas, PictureDecoder d
         {
             if (wanted.Contains(p.Sprite)) return false;
             _pendingSprites.Remove(p.Sprite);
-            p.Decoding.ContinueWith(static t => t.Result.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            Release(p.Decoding);
             return true;
         });
         // A page is kept for the pictures still wanted on it unless those are the lesser part of it: then the

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.Textures;
 using Engine.Raylib.Window;
 using Engine.Scenes;
 using Engine.Tests.Support;
@@ -329,6 +330,13 @@ public class WindowTests : IDisposable
             var test = SceneOfOnePicture();
             using var early = EarlyPictures.Begin(test.Runtime, earlyOptions);
             Assert.Equal(1, early.Count);
+            // A scene's Start may put a picture ahead of those decoded early: the atlas still takes them in the
+            // scene's order, as it would have without the early ones, so the new one goes in first.
+            var ahead = new SceneObject("Ahead") { LocalPosition = new Vector3(0, 400, 0), Size = new Vector2(100, 100) };
+            ahead.AddComponent<Image>().Sprite = new Sprite("Test/ahead", SolidPng("ahead", 40, 40, SKColors.Lime), 40, 40);
+            var main = test.Runtime.ActiveScene.Roots[0];
+            main.AddChild(ahead);
+            ahead.SetAsFirstSibling();
             var shot = Path.Combine(_dir, $"early-{readByTheWindow}.png");
             using (var host = RaylibHost.Open(options))
             {
@@ -336,8 +344,12 @@ public class WindowTests : IDisposable
                 host.Attach(test.Runtime, early: early);
                 Assert.True(host.RunFrames(1, shot));
                 Assert.Equal(picked, host.RasterScale);
-                Assert.Equal(readByTheWindow, host.PicturesRead);
+                Assert.Equal(readByTheWindow + 1, host.PicturesRead);
                 Assert.Equal(readByTheWindow, host.RasterisedCount);
+                SpriteTexture Placed(SceneObject o) => (SpriteTexture)o.GetComponent<Image>()!.Sprite!.Native!;
+                var (first, second) = (Placed(ahead), Placed(main.Children.First(c => c.Name == "Picture")));
+                Assert.Same(first.Page, second.Page);
+                Assert.True(first.U0 < second.U0 || first.V0 < second.V0, "the picture Start put first went into the atlas first");
             }
             using var bitmap = SKBitmap.Decode(shot);
             var box = Letterbox.For(bitmap.Width, bitmap.Height);
