@@ -100,6 +100,11 @@ try
         screenBare.Add(runner.Run(bare, "--mode", "shared", "--sprites", "300", "--frames", $"{screenFrames}", "--warmup", $"{screenWarmup}", "--pictures", cache, "--font", font));
     }
 
+    // The tour runs the published build, whose compiled image keeps more of itself resident than the JIT's output:
+    // its memory is set against the heaviest screen on that same build, each run as long as a screen's above.
+    var heaviestShippedScreen = screens.Select(s => runner.RunShippedMeasuringMemory(runner.ShippedGame, [.. s.Args, "--window", $"{BenchLayout.WindowWidth}x{BenchLayout.WindowHeight}",
+        "--frame-rate", "0", "--frames", $"{screenWarmup + screenFrames}", "--data-dir", dataDir])["max_rss_bytes"]).Max();
+
     // 1c. The tour: every scene twice in the window, played by a walkthrough inside the heap-watching host.
     Progress("tour of every scene");
     var tourScript = Path.Combine(repo, "bench", "tour", "every_scene.txt");
@@ -192,7 +197,7 @@ try
     }
     Console.WriteLine();
     Report.Screens(screens.Select(s => (s.Label, screenRuns[s.Label])).ToList(), screenBare, screenWarmup, rounds);
-    Report.Tour(tour, coldTour, tourSeries, screenRuns.Values.Select(runs => Median(runs.Select(x => x.Rss))).Max());
+    Report.Tour(tour, coldTour, tourSeries, heaviestShippedScreen);
     Console.WriteLine();
     Console.WriteLine($"Plots of the tour: {Path.GetRelativePath(repo, plotDir)}/tour-frame-times.svg and tour-memory.svg.");
     Console.WriteLine();

@@ -77,7 +77,7 @@ public static class Report
         Console.WriteLine();
         Console.WriteLine("| what | MiB | goal |");
         Console.WriteLine("|---|---:|---|");
-        Console.WriteLine($"| peak resident set over the tour | {F(peakRss, "0")} | at most 1.3x the heaviest single screen ({F(heaviest, "0")} MiB, so {F(1.3 * heaviest, "0")}): {Met(peakRss <= 1.3 * heaviest)} ({F(peakRss / heaviest)}x) |");
+        Console.WriteLine($"| peak resident set over the tour | {F(peakRss, "0")} | at most 1.3x the heaviest single screen on the same build ({F(heaviest, "0")} MiB, so {F(1.3 * heaviest, "0")}): {Met(peakRss <= 1.3 * heaviest)} ({F(peakRss / heaviest)}x) |");
         Console.WriteLine($"| resident set at the end of the first pass / of the second | {F(memory.Visits[memory.Visits.Count / 2 - 1].EndRssMiB, "0")} / {F(memory.Visits[^1].EndRssMiB, "0")} | flat: the second pass adds nothing |");
         Console.WriteLine($"| peak managed heap over the tour | {F(peakHeap, "0")} | |");
         Console.WriteLine();

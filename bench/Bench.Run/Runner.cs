@@ -25,6 +25,9 @@ public sealed class Runner(string repo)
     /// <summary>As <see cref="Run"/>, under /usr/bin/time so the peak resident set of the child is known (key max_rss_bytes).</summary>
     public Result RunMeasuringMemory(string dll, params string[] args) => Start(["dotnet", dll, .. args], wrapInTime: HasTimeTool);
 
+    /// <summary>As <see cref="RunShipped"/>, under /usr/bin/time as <see cref="RunMeasuringMemory"/>.</summary>
+    public Result RunShippedMeasuringMemory(string program, params string[] args) => Start([program, .. args], wrapInTime: HasTimeTool);
+
     Result Start(string[] command, bool wrapInTime)
     {
         var info = new ProcessStartInfo(wrapInTime ? "/usr/bin/time" : command[0])
