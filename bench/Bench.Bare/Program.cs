@@ -40,7 +40,7 @@ if (mode == "start")
     Raylib.ClearBackground(Color.Black);
     Raylib.EndDrawing();
     // The wall clock as the frame is shown, which the benchmark runner sets against the moment it started this program.
-    var shown = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+    var shown = FrameStats.UnixMsNow();
     Console.WriteLine("RESULT " + FrameStats.Pair("first_frame_unix_ms", shown));
     Raylib.CloseWindow();
     return 0;

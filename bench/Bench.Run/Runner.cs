@@ -36,7 +36,7 @@ public sealed class Runner(string repo)
         };
         if (wrapInTime) { info.ArgumentList.Add("-f"); info.ArgumentList.Add("BENCH_MAXRSS_KB %M"); }
         foreach (var a in wrapInTime ? command : command[1..]) info.ArgumentList.Add(a);
-        var started = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+        var started = FrameStats.UnixMsNow();
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {command[0]}.");
         var stdout = p.StandardOutput.ReadToEndAsync();

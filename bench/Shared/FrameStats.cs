@@ -27,5 +27,8 @@ public sealed class FrameStats(int capacity)
         return string.Join(' ', parts);
     }
 
+    /// <summary>The wall clock in milliseconds since 1970 (UTC): one clock for the runner and the programs it starts, to set what they report against when it started them.</summary>
+    public static double UnixMsNow() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
     public static string Pair(string key, double value) => key + "=" + value.ToString("0.######", CultureInfo.InvariantCulture);
 }

@@ -34,6 +34,17 @@ public class WindowTests : IDisposable
         return o;
     }
 
+    /// <summary>A white "HELLO name" text, so a scene's glyphs go on the atlas pages beside its pictures.</summary>
+    static SceneObject HelloLabel(string name)
+    {
+        var label = new SceneObject("Label") { Size = new Vector2(600, 100) };
+        var text = label.AddComponent<Text>();
+        text.Content = "HELLO " + name;
+        text.FontSize = 80;
+        text.Color = Color.White;
+        return label;
+    }
+
     static SceneObject CanvasRoot(string name, int sortOrder)
     {
         var root = new SceneObject(name) { Size = Canvas.ReferenceSize };
@@ -468,12 +479,7 @@ public class WindowTests : IDisposable
                     o.AddComponent<Image>().Sprite = sprite;
                     main.AddChild(o);
                     if (y < 0) continue;
-                    var label = new SceneObject("Label") { Size = new Vector2(600, 100) };
-                    var text = label.AddComponent<Text>();
-                    text.Content = "HELLO " + name;
-                    text.FontSize = 80;
-                    text.Color = Color.White;
-                    main.AddChild(label);
+                    main.AddChild(HelloLabel(name));
                 }
                 scene.Add(main);
             });
@@ -521,12 +527,7 @@ public class WindowTests : IDisposable
             runtime.Scenes.Add(i, name, (scene, _) =>
             {
                 var main = CanvasRoot("Main", sortOrder: 0);
-                var label = new SceneObject("Label") { Size = new Vector2(600, 100) };
-                var text = label.AddComponent<Text>();
-                text.Content = "HELLO " + name;
-                text.FontSize = 80;
-                text.Color = Color.White;
-                main.AddChild(label);
+                main.AddChild(HelloLabel(name));
                 for (var p = 0; p < shown.Length; p++)
                 {
                     var o = new SceneObject("Picture") { LocalPosition = new Vector3(0, p == 0 ? 300 : -300, 0), Size = new Vector2(400, 200) };
