@@ -97,17 +97,26 @@ var log = new ConsoleLog(logFile);
 var watching = script == null || options.WindowRequested;
 if (!watching)
 {
-    var headless = Boot(null, null);
+    var headless = Boot(null, null, null);
     if (!headless.Opened) return 1;
     headless.Walkthrough!.RunHeadless(frameStats: frameStats);
     var played = Report(headless.Walkthrough);
     return WriteFrameStats() ? played : 1;
 }
 
+// Before any thread of the game's own starts: it changes the C library's environment.
+ComposeTable.SkipUnlessNamed();
+// The window opens where and as large as it was when the game last closed, unless the command line names a size;
+// a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine. The
+// settings are read only when they are used, and beside the rest of the way to the window: theirs is the start's
+// first read of JSON, about 20 ms.
+var lastWindowReading = options.WindowSizeGiven || options.Play != null ? null : Task.Run(() => PlayerSettings.Load(new DataFolder(dataDir, log)));
 // The window opens on this thread while the game boots on a worker and the game font's glyphs are made on
 // another; the runtime is only touched here once the worker has finished with it. The boot is the longer of the
-// two, so it starts first.
+// two, so it starts first, and the game data, the longest read of the start, before it.
 RaylibHost.ShowOnlyNativeWarnings();
+var windowAssets = new AssetStore(assetsRoot, log);
+GameStartup.ReadDataAhead(windowAssets);
 Engine.Raylib.JitProfile.Start(ThisGame.Info);
 var pictureOptions = new WindowOptions
 {
@@ -117,7 +126,7 @@ var pictureOptions = new WindowOptions
     ScreenshotPath = options.Screenshot,
     DevelopmentBuild = options.Development,
 };
-var booting = Task.Run(() => Boot(new RaylibAudioOutput(log), pictureOptions));
+var booting = Task.Run(() => Boot(new RaylibAudioOutput(log), pictureOptions, windowAssets));
 var fontMaking = Task.Run(() =>
 {
     var withFont = pictureOptions.WithGameFont(assetsRoot);
@@ -125,15 +134,13 @@ var fontMaking = Task.Run(() =>
 });
 // So is the window's icon: the window's thread only hands its pictures over.
 var iconReading = Task.Run(() => WindowIcon.Read(GameIcon.Files(assetsRoot), log));
-// The window opens where and as large as it was when the game last closed, unless the command line names a size;
-// a walkthrough always opens at the size it asks for, so its screenshots come out the same on every machine.
-var lastWindow = PlayerSettings.Load(new DataFolder(dataDir, log));
-var reopen = !options.WindowSizeGiven && options.Play == null && lastWindow.WindowWidth > 0;
+var lastWindow = lastWindowReading?.GetAwaiter().GetResult();
+var reopen = lastWindow is { WindowWidth: > 0 };
 var windowOptions = pictureOptions with
 {
-    Width = reopen ? lastWindow.WindowWidth : options.Window.Width,
-    Height = reopen ? lastWindow.WindowHeight : options.Window.Height,
-    Position = reopen ? (lastWindow.WindowX, lastWindow.WindowY) : null,
+    Width = reopen ? lastWindow!.WindowWidth : options.Window.Width,
+    Height = reopen ? lastWindow!.WindowHeight : options.Window.Height,
+    Position = reopen ? (lastWindow!.WindowX, lastWindow.WindowY) : null,
 };
 
 using var host = RaylibHost.Open(windowOptions);
@@ -192,14 +199,13 @@ bool WriteFrameStats()
 }
 
 // Services, the game's boot and its first scene; false in Opened when that scene could not be opened. For the
-// window, the first scene's pictures start decoding as soon as it is loaded.
-(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened, EarlyPictures? EarlyPictures) Boot(RaylibAudioOutput? audio, WindowOptions? window)
+// window, the services take the asset store the game data is being read ahead from, and the first scene's
+// pictures start decoding as soon as it is loaded.
+(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened, EarlyPictures? EarlyPictures) Boot(RaylibAudioOutput? audio, WindowOptions? window, AssetStore? assets)
 {
     var services = audio == null
         ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
-        : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio));
-    // In the window the game data is read beside the boot, while the window opens.
-    if (audio != null) GameStartup.ReadDataAhead(services);
+        : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio), assets: assets);
     var runtime = new Runtime(services);
     if (script == null) GameStartup.Boot(runtime);
     else GameStartup.BootForScripts(runtime);

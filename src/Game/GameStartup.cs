@@ -39,9 +39,8 @@ public static class GameStartup
     /// game data's own read finds them read rather than reading them one after another. The advert settings go
     /// with them: the title's first frame would otherwise read them when its advert manager starts.
     /// </summary>
-    public static void ReadDataAhead(Engine.Core.Services services)
+    public static void ReadDataAhead(Engine.Assets.IAssetStore assets)
     {
-        var assets = services.Assets;
         _ = Task.Run(() =>
         {
             var (languages, stages) = NamedRecords(assets);

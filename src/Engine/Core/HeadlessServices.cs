@@ -15,8 +15,10 @@ public static class HeadlessServices
     /// </summary>
     /// <param name="launch">Starts the browser for <see cref="IDevice.OpenUrl"/>; null starts the real one.</param>
     /// <param name="sharedRecords">Records shared with the other games of the process handed the same instance.</param>
+    /// <param name="assets">The asset store over <paramref name="assetsRoot"/>, when the caller made it first to read from it ahead.</param>
     public static Services Create(string assetsRoot, string dataDir, DeviceSettings settings, ILog log,
-        IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null, SharedRecords? sharedRecords = null)
+        IBgmPlayer? bgm = null, ISoundPlayer? sound = null, Action<ProcessStartInfo>? launch = null, SharedRecords? sharedRecords = null,
+        AssetStore? assets = null)
     {
         var data = new DataFolder(dataDir, log);
         HeadlessAudioOutput? output = null;
@@ -29,7 +31,7 @@ public static class HeadlessServices
         return new Services
         {
             Log = log,
-            Assets = new AssetStore(assetsRoot, log, sharedRecords),
+            Assets = assets ?? new AssetStore(assetsRoot, log, sharedRecords),
             Preferences = new FilePreferences(data),
             Data = data,
             Bgm = bgm,

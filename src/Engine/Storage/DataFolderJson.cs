@@ -38,6 +38,45 @@ public static class DataFolderJson
         return true;
     }
 
+    /// <summary>
+    /// Reads <paramref name="name"/> as one JSON object, its members left for the caller to take one by one, as
+    /// <see cref="TryReadJson{T}"/> would (a file that is not an object is set aside). It needs no serialiser: a
+    /// file read on the way to the window need not wait for the serialiser's first use.
+    /// </summary>
+    public static bool TryReadJsonObject(this IDataFolder data, string name, [NotNullWhen(true)] out JsonDocument? document)
+    {
+        document = null;
+        if (data.ReadText(name) is not { } text) return false;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            data.SetAside(name, "the file is empty");
+            return false;
+        }
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            data.SetAside(name, $"not valid JSON: {e.Message}");
+            return false;
+        }
+        switch (document.RootElement.ValueKind)
+        {
+            case JsonValueKind.Object:
+                return true;
+            case JsonValueKind.Null:
+                data.SetAside(name, "the file holds null");
+                break;
+            default:
+                data.SetAside(name, $"not valid JSON: the file holds {document.RootElement.ValueKind}, where an object was expected");
+                break;
+        }
+        document.Dispose();
+        document = null;
+        return false;
+    }
+
     /// <summary>Writes <paramref name="value"/> as JSON, replacing the file atomically.</summary>
     public static void WriteJson<T>(this IDataFolder data, string name, T value, JsonSerializerOptions? options = null) =>
         data.WriteText(name, JsonSerializer.Serialize(value, options ?? RecordJson.Options));

@@ -42,10 +42,13 @@ public sealed class PlayerSettings
     public static PlayerSettings Load(IDataFolder data)
     {
         var settings = new PlayerSettings();
-        if (!data.TryReadJson<Dictionary<string, JsonElement>>(FileName, out var stored)) return settings;
+        // Read before the window opens: a document, not the serialiser, whose first use costs tens of milliseconds.
+        if (!data.TryReadJsonObject(FileName, out var stored)) return settings;
+        using var _ = stored;
         var refused = new List<string>();
-        foreach (var (key, value) in stored)
+        foreach (var member in stored.RootElement.EnumerateObject())
         {
+            var (key, value) = (member.Name, member.Value);
             var read = key switch
             {
                 nameof(Language) => value.ValueKind == JsonValueKind.String && LanguageCodes.Contains(value.GetString()) && Set(() => settings.Language = value.GetString()!),
