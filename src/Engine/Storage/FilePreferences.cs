@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Core;
 
 namespace Engine.Storage;
@@ -21,8 +22,20 @@ public sealed class FilePreferences : IPreferences
     {
         _data = data;
         _fileName = fileName;
-        if (data.TryReadJson<Dictionary<string, int>>(fileName, out var stored))
-            foreach (var (key, value) in stored) _values[key] = value;
+        // Read as a document, not by the serialiser: this is read as the game boots, while the game data's first
+        // read is warming the serialiser up on another thread, which would keep this one waiting.
+        if (!data.TryReadJsonObject(fileName, out var stored)) return;
+        using var _ = stored;
+        foreach (var member in stored.RootElement.EnumerateObject())
+        {
+            if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out var value))
+            {
+                _values.Clear();
+                data.SetAside(fileName, $"not valid JSON: {member.Name} holds {member.Value.GetRawText()}, where a whole number was expected");
+                return;
+            }
+            _values[member.Name] = value;
+        }
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);

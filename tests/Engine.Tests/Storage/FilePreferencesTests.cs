@@ -35,6 +35,9 @@ public sealed class FilePreferencesTests : IDisposable
     [InlineData("{\"CLEAR\": 5, \"PIC")]
     [InlineData("")]
     [InlineData("{\"CLEAR\": \"five\"}")]
+    [InlineData("{\"CLEAR\": 5.5}")]
+    [InlineData("[5]")]
+    [InlineData("null")]
     [InlineData("\u0000\u0001\u0002")]
     public void A_corrupt_file_is_set_aside_and_the_store_starts_empty(string content)
     {
