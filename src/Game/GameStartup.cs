@@ -37,18 +37,23 @@ public static class GameStartup
     /// Starts reading the game data, with its stage records and languages, on the thread pool: it is the longest
     /// read of the start, and the game manager then finds it read (or waits for the rest) instead of reading it
     /// in its first frame. The languages and stages it names are read side by side on a few threads, so the
-    /// game data's own read finds them read rather than reading them one after another. The advert settings go
-    /// with them: the title's first frame would otherwise read them when its advert manager starts.
+    /// game data's own read finds them read rather than reading them one after another. The advert settings and
+    /// the SDK's data, which the game data does not name, are read first, while its lists are found: the boot's SDK
+    /// manager and the title's advert manager find them read, and that first read warms the serialiser up for the rest.
     /// </summary>
     public static void ReadDataAhead(Engine.Assets.IAssetStore assets)
     {
         _ = Task.Run(() =>
         {
+            assets.LoadRecord<Platform.AdMediationSettings>(Platform.AdMediationSettings.AssetPath);
+            assets.LoadRecord<SDKData>(SDKManager.SDKDataPath);
+        });
+        _ = Task.Run(() =>
+        {
             var (languages, stages) = NamedRecords(assets);
-            var reads = new List<Action>(languages.Count + stages.Count + 1);
+            var reads = new List<Action>(languages.Count + stages.Count);
             foreach (var path in languages) reads.Add(() => assets.LoadRecord<LocalizeResource>(path));
             foreach (var path in stages) reads.Add(() => assets.LoadRecord<LevelData>(path));
-            reads.Add(() => assets.LoadRecord<SDKData>(SDKManager.SDKDataPath));
             // Three threads beside this one: more only crowd the window's opening, which runs at the same time.
             _ = Task.Run(() => Parallel.ForEach(reads, new ParallelOptions { MaxDegreeOfParallelism = 3 }, read => read()));
             assets.LoadRecord<GameData>(DataManager._gameResourcePath);
