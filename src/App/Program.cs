@@ -126,7 +126,9 @@ var pictureOptions = new WindowOptions
     ScreenshotPath = options.Screenshot,
     DevelopmentBuild = options.Development,
 };
-var booting = Task.Run(() => Boot(new RaylibAudioOutput(log), pictureOptions, windowAssets));
+// The sound device opens beside the boot, which needs it only once its first scene plays something.
+var audioOpening = Task.Run(() => new RaylibAudioOutput(log));
+var booting = Task.Run(() => Boot(audioOpening, pictureOptions, windowAssets));
 var fontMaking = Task.Run(() =>
 {
     var withFont = pictureOptions.WithGameFont(assetsRoot);
@@ -148,6 +150,8 @@ host.UseIcon(iconReading.GetAwaiter().GetResult());
 // The glyphs are usually ready before the game has booted: upload them while it finishes.
 var (characters, fontImage) = fontMaking.GetAwaiter().GetResult();
 host.UseGameFont(fontImage, characters, log);
+// Once the game has booted there is nothing to overlap: the first frame compiles what it draws with itself.
+if (!booting.IsCompleted) host.WarmUpDrawing();
 var game = booting.GetAwaiter().GetResult();
 using var audio = game.Audio;
 using var earlyPictures = game.EarlyPictures;
@@ -201,11 +205,12 @@ bool WriteFrameStats()
 // Services, the game's boot and its first scene; false in Opened when that scene could not be opened. For the
 // window, the services take the asset store the game data is being read ahead from, and the first scene's
 // pictures start decoding as soon as it is loaded.
-(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened, EarlyPictures? EarlyPictures) Boot(RaylibAudioOutput? audio, WindowOptions? window, AssetStore? assets)
+(RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened, EarlyPictures? EarlyPictures) Boot(Task<RaylibAudioOutput>? audioOpening, WindowOptions? window, AssetStore? assets)
 {
-    var services = audio == null
+    var output = audioOpening == null ? null : new OpeningAudioOutput(() => audioOpening.GetAwaiter().GetResult());
+    var services = output == null
         ? HeadlessServices.Create(assetsRoot, dataDir, settings, log)
-        : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(audio), new SoundPlayer(audio), assets: assets);
+        : HeadlessServices.Create(assetsRoot, dataDir, settings, log, new BgmPlayer(output), new SoundPlayer(output), assets: assets);
     var runtime = new Runtime(services);
     if (script == null) GameStartup.Boot(runtime);
     else GameStartup.BootForScripts(runtime);
@@ -226,7 +231,7 @@ bool WriteFrameStats()
         early = EarlyPictures.Begin(runtime, window);
         runtime.StartPending();
     }
-    return (audio, runtime, walkthrough, opened, early);
+    return (audioOpening?.GetAwaiter().GetResult(), runtime, walkthrough, opened, early);
 }
 
 int Report(WalkthroughRunner w)

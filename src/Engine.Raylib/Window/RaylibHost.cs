@@ -111,6 +111,19 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
+    /// Draws one pixel from the atlas, so that the renderer compiles what a frame of pictures draws with now, while
+    /// the game may still be booting, rather than in the first frame; the first frame clears the pixel away.
+    /// </summary>
+    public void WarmUpDrawing()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var page = _atlas.Pages[0];
+        var white = new Rectangle(page.WhiteU * page.Size, page.WhiteV * page.Size, 1, 1);
+        Rl.DrawTexturePro(page.Texture, white, new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
     /// Gives the open window its runtime, once <see cref="UseGameFont"/> has given it its fonts; the pictures of
     /// <paramref name="early"/> are taken over rather than decoded again.
     /// </summary>
