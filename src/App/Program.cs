@@ -91,7 +91,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     }
     Console.Error.WriteLine($"Slip Away cannot write its save folder {Path.GetFullPath(dataDir)} ({e.Message}); the game plays on without saving. Make that folder writable or name another with --data-dir DIR.");
 }
-using var _ = logFile;
+using var openLogFile = logFile;
 var log = new ConsoleLog(logFile);
 
 var watching = script == null || options.WindowRequested;
@@ -113,11 +113,8 @@ ComposeTable.SkipUnlessNamed();
 var lastWindowReading = options.WindowSizeGiven || options.Play != null ? null : Task.Run(() => PlayerSettings.Load(new DataFolder(dataDir, log)));
 // The window opens on this thread while the game boots on a worker and the game font's glyphs are made on
 // another; the runtime is only touched here once the worker has finished with it. The boot is the longer of the
-// two, so it starts first, and the game data, the longest read of the start, before it.
+// two, so it starts first, after the game data (the longest read of the start) and the sound device it waits for.
 RaylibHost.ShowOnlyNativeWarnings();
-var windowAssets = new AssetStore(assetsRoot, log);
-GameStartup.ReadDataAhead(windowAssets);
-Engine.Raylib.JitProfile.Start(ThisGame.Info);
 var pictureOptions = new WindowOptions
 {
     Game = ThisGame.Info,
@@ -126,6 +123,15 @@ var pictureOptions = new WindowOptions
     ScreenshotPath = options.Screenshot,
     DevelopmentBuild = options.Development,
 };
+// The game data names hundreds of pictures, whose sizes earlier starts found: unchanged ones are not read again.
+var pictureSizes = pictureOptions.PictureSizesFile;
+var windowAssets = new AssetStore(assetsRoot, log);
+_ = Task.Run(() =>
+{
+    PictureSizes.Load(pictureSizes);
+    GameStartup.ReadDataAhead(windowAssets);
+});
+Engine.Raylib.JitProfile.Start(ThisGame.Info);
 // The sound device opens beside the boot, which needs it only once its first scene plays something.
 var audioOpening = Task.Run(() => new RaylibAudioOutput(log));
 var booting = Task.Run(() => Boot(audioOpening, pictureOptions, windowAssets));
@@ -136,13 +142,12 @@ var fontMaking = Task.Run(() =>
 });
 // So is the window's icon: the window's thread only hands its pictures over.
 var iconReading = Task.Run(() => WindowIcon.Read(GameIcon.Files(assetsRoot), log));
-var lastWindow = lastWindowReading?.GetAwaiter().GetResult();
-var reopen = lastWindow is { WindowWidth: > 0 };
+var lastWindow = lastWindowReading?.GetAwaiter().GetResult() is { WindowWidth: > 0 } last ? last : null;
 var windowOptions = pictureOptions with
 {
-    Width = reopen ? lastWindow!.WindowWidth : options.Window.Width,
-    Height = reopen ? lastWindow!.WindowHeight : options.Window.Height,
-    Position = reopen ? (lastWindow!.WindowX, lastWindow.WindowY) : null,
+    Width = lastWindow?.WindowWidth ?? options.Window.Width,
+    Height = lastWindow?.WindowHeight ?? options.Window.Height,
+    Position = lastWindow is { } at ? (at.WindowX, at.WindowY) : null,
 };
 
 using var host = RaylibHost.Open(windowOptions);
@@ -178,11 +183,13 @@ if (game.Walkthrough is { } walkthrough)
         return !walkthrough.IsFinished;
     };
     host.Run();
+    PictureSizes.Save(pictureSizes);
     var watched = Report(walkthrough);
     return WriteFrameStats() ? watched : 1;
 }
 
 host.Run();
+PictureSizes.Save(pictureSizes);
 return WriteFrameStats() ? 0 : 1;
 
 // Writes the frame statistics asked for with --frame-stats; false, with a line saying why, when the file cannot be written.
@@ -203,8 +210,8 @@ bool WriteFrameStats()
 }
 
 // Services, the game's boot and its first scene; false in Opened when that scene could not be opened. For the
-// window, the services take the asset store the game data is being read ahead from, and the first scene's
-// pictures start decoding as soon as it is loaded.
+// window, the services take the asset store the game data is being read ahead from and play through the sound
+// device still opening, and the first scene's pictures start decoding as soon as it is loaded.
 (RaylibAudioOutput? Audio, Runtime Runtime, WalkthroughRunner? Walkthrough, bool Opened, EarlyPictures? EarlyPictures) Boot(Task<RaylibAudioOutput>? audioOpening, WindowOptions? window, AssetStore? assets)
 {
     var output = audioOpening == null ? null : new OpeningAudioOutput(() => audioOpening.GetAwaiter().GetResult());

@@ -34,6 +34,8 @@ public sealed record WindowOptions
     public string? RasterCacheFolder { get; init; }
 
     internal Textures.RasterCache OpenRasterCache() => new(RasterCacheFolder ?? Textures.RasterCache.DefaultFolder(Game.FolderName));
+    /// <summary>Where the pictures' sizes are kept between runs (see <see cref="Textures.PictureSizes"/>), beside their rasterised forms.</summary>
+    public string PictureSizesFile => Path.Combine(OpenRasterCache().Folder, "sizes");
     /// <summary>Pixels per reference pixel for rasterising SVG pictures; null picks 1 to 2 from the monitor's size.</summary>
     public float? RasterScale { get; init; }
     /// <summary>The most 2048 × 2048 atlas pages pictures and glyphs are packed into; past them a picture gets a texture of its own.</summary>

@@ -17,6 +17,10 @@ internal static partial class PictureSize
     /// </summary>
     static readonly ConcurrentDictionary<string, (long Length, DateTime Written, bool Ok, int Width, int Height, string Problem)> Read = new(StringComparer.Ordinal);
 
+    /// <summary>The sizes an earlier run found and the window kept, with the length and time of writing of the file each was read from.</summary>
+    static readonly ConcurrentDictionary<string, (long Length, DateTime Written, int Width, int Height)> Kept = new(StringComparer.Ordinal);
+    static int _readAgain;
+
     /// <summary>The element and attribute names of SVG, kept by each thread that reads sizes (a table is not thread-safe).</summary>
     [ThreadStatic] static NameTable? _names;
 
@@ -30,11 +34,35 @@ internal static partial class PictureSize
             (width, height, problem) = (seen.Width, seen.Height, seen.Problem);
             return seen.Ok;
         }
+        if (length >= 0 && Kept.TryGetValue(file, out var kept) && kept.Length == length && kept.Written == written)
+        {
+            (width, height, problem) = (kept.Width, kept.Height, "");
+            Read[file] = (length, written, true, width, height, problem);
+            return true;
+        }
         var ok = string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase)
             ? TryReadPng(file, out width, out height, out problem)
             : TryReadSvg(file, out width, out height, out problem);
-        if (length >= 0) Read[file] = (length, written, ok, width, height, problem);
+        if (length >= 0)
+        {
+            Read[file] = (length, written, ok, width, height, problem);
+            if (ok) Interlocked.Increment(ref _readAgain);
+        }
         return ok;
+    }
+
+    /// <summary>Takes a size an earlier run found, unless this run has read that file itself.</summary>
+    internal static void Keep(string file, long length, DateTime written, int width, int height) =>
+        Kept.TryAdd(file, (length, written, width, height));
+
+    /// <summary>
+    /// The sizes of the well-formed pictures this run has asked for, or none when every one of them came from what
+    /// was kept and nothing kept went unasked: then the kept list already says all there is.
+    /// </summary>
+    internal static List<(string File, long Length, DateTime Written, int Width, int Height)> ChangedSinceKept()
+    {
+        var found = Read.Where(r => r.Value.Ok).Select(r => (r.Key, r.Value.Length, r.Value.Written, r.Value.Width, r.Value.Height)).ToList();
+        return Volatile.Read(ref _readAgain) == 0 && found.Count == Kept.Count ? [] : found;
     }
 
     static bool TryReadPng(string file, out int width, out int height, out string problem)
