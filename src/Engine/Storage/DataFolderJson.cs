@@ -15,12 +15,7 @@ public static class DataFolderJson
     public static bool TryReadJson<T>(this IDataFolder data, string name, [NotNullWhen(true)] out T? value, JsonSerializerOptions? options = null)
     {
         value = default;
-        if (data.ReadText(name) is not { } text) return false;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            data.SetAside(name, "the file is empty");
-            return false;
-        }
+        if (ReadNonEmpty(data, name) is not { } text) return false;
         try
         {
             value = JsonSerializer.Deserialize<T>(text, options ?? RecordJson.Options);
@@ -46,12 +41,7 @@ public static class DataFolderJson
     public static bool TryReadJsonObject(this IDataFolder data, string name, [NotNullWhen(true)] out JsonDocument? document)
     {
         document = null;
-        if (data.ReadText(name) is not { } text) return false;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            data.SetAside(name, "the file is empty");
-            return false;
-        }
+        if (ReadNonEmpty(data, name) is not { } text) return false;
         try
         {
             document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -75,6 +65,15 @@ public static class DataFolderJson
         document.Dispose();
         document = null;
         return false;
+    }
+
+    /// <summary>The file's text; null when it does not exist, or when it is empty, which sets it aside.</summary>
+    static string? ReadNonEmpty(IDataFolder data, string name)
+    {
+        if (data.ReadText(name) is not { } text) return null;
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        data.SetAside(name, "the file is empty");
+        return null;
     }
 
     /// <summary>Writes <paramref name="value"/> as JSON, replacing the file atomically.</summary>
