@@ -40,10 +40,44 @@ public sealed class FontCache(string folder)
         return Path.Combine(Folder, $"{Convert.ToHexStringLower(digest[..16])}-{size}.atlas");
     }
 
-    /// <summary>Stores an entry under its final name in one step, so a crash never leaves half a file there.</summary>
+    /// <summary>
+    /// How many entries are kept: each change of the game's texts makes a new one (about 1.7 MB) and leaves the
+    /// one before unread; more than the few fonts and sizes a game reads at once.
+    /// </summary>
+    public const int KeptEntries = 8;
+
+    /// <summary>
+    /// Stores an entry under its final name in one step, so a crash never leaves half a file there, and removes
+    /// the entries read or written longest ago beyond <see cref="KeptEntries"/>.
+    /// </summary>
     public void Store(string path, ReadOnlySpan<byte> entry)
     {
         Directory.CreateDirectory(Folder);
         AtomicFile.Write(path, entry);
+        var entries = new DirectoryInfo(Folder).GetFiles("*.atlas").OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+        foreach (var old in entries.Skip(KeptEntries))
+        {
+            try
+            {
+                old.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // One that cannot be removed now is tried again at the next store.
+            }
+        }
+    }
+
+    /// <summary>Marks an entry as just read, so that storing others keeps it.</summary>
+    public static void Touch(string path)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache is never added to, so nothing is removed from it either.
+        }
     }
 }

@@ -66,7 +66,11 @@ public sealed unsafe class FontImage : IDisposable
         var wantedList = wanted.ToArray();
         var bytes = System.IO.File.ReadAllBytes(file);
         var entry = cache?.PathFor(bytes, wantedList, LoadSize);
-        if (entry != null && TryRead(file, entry, wantedList) is { } cached) return cached;
+        if (entry != null && TryRead(file, entry, wantedList) is { } cached)
+        {
+            FontCache.Touch(entry);
+            return cached;
+        }
 
         var built = Rasterise(file, bytes, wantedList);
         if (entry != null)

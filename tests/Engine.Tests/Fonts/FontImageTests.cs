@@ -43,6 +43,31 @@ public sealed class FontImageTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_dir, "*.atlas").Length);
     }
 
+    [Fact]
+    public void Storing_an_entry_removes_those_read_longest_ago_beyond_the_few_kept_and_keeps_one_just_read()
+    {
+        var cache = new FontCache(_dir);
+        using var read = FontImage.Build(GameFont(), Texts, cache);
+        var readEntry = Assert.Single(Directory.GetFiles(_dir, "*.atlas"));
+        // Entries left by earlier texts, each an hour older than the one after it; the one read is the oldest of all.
+        var stale = Enumerable.Range(0, FontCache.KeptEntries + 2).Select(i => Path.Combine(_dir, $"stale{i:00}-64.atlas")).ToList();
+        for (var i = 0; i < stale.Count; i++)
+        {
+            File.WriteAllBytes(stale[i], [1, 2, 3]);
+            File.SetLastWriteTimeUtc(stale[i], DateTime.UtcNow.AddHours(-i - 1));
+        }
+        File.SetLastWriteTimeUtc(readEntry, DateTime.UtcNow.AddDays(-30));
+
+        using var again = FontImage.Build(GameFont(), Texts, cache);
+        using var other = FontImage.Build(GameFont(), [.. Texts, '帰' + 1], cache);
+
+        Assert.True(again.FromCache);
+        var kept = Directory.GetFiles(_dir, "*.atlas").Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(FontCache.KeptEntries, kept.Count);
+        Assert.Contains(Path.GetFileName(readEntry), kept);
+        Assert.Equal(stale.Take(FontCache.KeptEntries - 2).Select(Path.GetFileName).Order(), kept.Where(n => n!.StartsWith("stale")).Order());
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("garbage")]
