@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BrellEditor;
 using SDKManagement;
 using Engine.Scenes;
@@ -66,23 +65,14 @@ public static class GameStartup
         try
         {
             if (assets.ResolveFile(DataManager._gameResourcePath) is not { } file) return ([], []);
-            // A document, the lightest reader: this is the first JSON the start reads on this thread.
-            using var data = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return (ListedPaths(data.RootElement, nameof(GameData.localizeResources)), ListedPaths(data.RootElement, nameof(GameData.levelDatas)));
+            var data = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllBytes(file), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return ([.. StageLinter.ListedPaths(data, nameof(GameData.localizeResources)).Where(p => p.Length > 0)],
+                [.. StageLinter.ListedPaths(data, nameof(GameData.levelDatas)).Where(p => p.Length > 0)]);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             return ([], []);
         }
-    }
-
-    static List<string> ListedPaths(JsonElement gameData, string list)
-    {
-        var paths = new List<string>();
-        if (gameData.ValueKind != JsonValueKind.Object || !gameData.TryGetProperty(list, out var listed) || listed.ValueKind != JsonValueKind.Array) return paths;
-        foreach (var path in listed.EnumerateArray())
-            if (path.ValueKind == JsonValueKind.String && path.GetString() is { Length: > 0 } named) paths.Add(named);
-        return paths;
     }
 
     /// <summary>Opens the named scene, the stage of that index, or the game's usual first scene.</summary>

@@ -63,9 +63,9 @@ public sealed class StageLinter(IAssetStore assets)
 
     /// <summary>
     /// The record paths one list of the game data names, read as the file is written, before any record is ("" for
-    /// an entry that is no path).
+    /// an entry that is no path): the linter's stage list and the start's read-ahead both read the lists this way.
     /// </summary>
-    static List<string> ListedPaths(JsonNode? gameData, string list) =>
+    public static List<string> ListedPaths(JsonNode? gameData, string list) =>
         gameData?[list] is JsonArray paths ? [.. paths.Select(p => p?.GetValueKind() == JsonValueKind.String ? p.GetValue<string>() : "")] : [];
 
     /// <summary>
